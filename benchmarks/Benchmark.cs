@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Velto.Benchmarks;
+
+/// <summary>A group of measurements. Speeds are ratios within one run, so that they mean the same on any machine.</summary>
+internal abstract class Benchmark
+{
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Sampling = TimeSpan.FromSeconds(0.7);
+
+    public static bool AllWithinLimits { get; private set; } = true;
+
+    public abstract void Run();
+
+    /// <summary>The seconds of the fastest of many runs, which is the one that the rest of the machine disturbed least.</summary>
+    protected static double Seconds(Action work)
+    {
+        Fastest(work, WarmUp);
+        return Fastest(work, Sampling);
+    }
+
+    /// <summary>Prints a figure, and whether it keeps to its limit if it has one.</summary>
+    protected static void Report(string what, double value, string unit, double? limit = null)
+    {
+        bool within = limit is null || value <= limit;
+        AllWithinLimits &= within;
+        string verdict = limit is null ? "" : $"at most {limit}{(within ? "" : "  OVER THE LIMIT")}";
+        Console.WriteLine($"  {what,-66} {value,9:0.##} {unit,-6} {verdict}".TrimEnd());
+    }
+
+    private static double Fastest(Action work, TimeSpan duration)
+    {
+        double best = double.MaxValue;
+        for (var total = Stopwatch.StartNew(); total.Elapsed < duration;)
+        {
+            long start = Stopwatch.GetTimestamp();
+            work();
+            best = Math.Min(best, (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency);
+        }
+
+        return best;
+    }
+}

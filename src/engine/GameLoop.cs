@@ -1,0 +1,69 @@
+namespace Velto.Engine;
+
+/// <summary>Runs the one world of this process, frame by frame, on a host.</summary>
+public static class GameLoop
+{
+    private static IHost? host;
+
+    /// <summary>Raised when a world has ended and all its objects are destroyed: the moment to reset static state.</summary>
+    public static event Action? Stopped;
+
+    public static IHost Host => host ?? throw new InvalidOperationException("No world is running: call GameLoop.Start first.");
+
+    public static bool IsRunning => host is not null;
+
+    public static void Start(IHost on)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("A world is already running: call GameLoop.Stop first.");
+        host = on;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public static void Step()
+    {
+        Time.Advance(Host.BeginFrame());
+        Input.BeginFrame();
+        MainThread.RunPending();
+        Behaviour.RunFirstFrames();
+
+        while (Time.NextFixedStep())
+        {
+            Behaviour.RunFixedUpdates();
+        }
+
+        Behaviour.RunUpdates();
+        Routine.ResumeAll(endOfFrame: false);
+
+        // What the updates made is set up before it is first drawn.
+        Behaviour.RunFirstFrames();
+
+        Behaviour.RunLateUpdates();
+
+        Routine.ResumeAll(endOfFrame: true);
+        Destruction.DestroyDue();
+        Host.EndFrame();
+    }
+
+    /// <summary>Announces the quit, destroys every object and leaves the engine ready for another world.</summary>
+    public static void Stop()
+    {
+        if (!IsRunning)
+            return;
+
+        Application.AnnounceQuit();
+        Scenes.Reset();
+        foreach (var reset in Delegate.EnumerateInvocationList(Stopped))
+            Log.Guard(reset, static reset => reset());
+
+        AssetStore.UnloadAll();
+        Behaviour.ResetFrameCalls();
+        Routine.Reset();
+        Destruction.Reset();
+        MainThread.Reset();
+        Input.Reset();
+        Time.Reset();
+        Application.Reset();
+        host = null;
+    }
+}

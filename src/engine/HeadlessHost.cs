@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Velto.Engine;
+
+/// <summary>A host without window or sound, whose frames advance the clock by a fixed amount and never wait.</summary>
+public class HeadlessHost(Folders folders) : IHost
+{
+    private readonly long started = Stopwatch.GetTimestamp();
+
+    public Platform Platform { get; set; } = Platform.Android;
+
+    public Folders Folders { get; set; } = folders;
+
+    public Vector2Int ScreenSize { get; set; } = new(540, 1080);
+
+    /// <summary>The pixels that the safe area leaves out at the left, bottom, right and top.</summary>
+    public Vector4 Insets { get; set; }
+
+    public Rect SafeArea => Rect.FromCorners(new(Insets.X, Insets.Y), new(ScreenSize.X - Insets.Z, ScreenSize.Y - Insets.W));
+
+    public double FrameSeconds { get; set; } = 1.0 / 60;
+
+    public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
+
+    public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;
+
+    public virtual double BeginFrame() => FrameSeconds;
+
+    public virtual void EndFrame() { }
+}

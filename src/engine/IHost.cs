@@ -1,0 +1,25 @@
+namespace Velto.Engine;
+
+/// <summary>Everything that the engine needs from outside. Input goes the other way, through <see cref="Input.Enqueue"/>.</summary>
+public interface IHost
+{
+    Platform Platform { get; }
+
+    Folders Folders { get; }
+
+    /// <summary>In pixels.</summary>
+    Vector2Int ScreenSize { get; }
+
+    /// <summary>The part of the screen that no notch or rounded corner covers.</summary>
+    Rect SafeArea { get; }
+
+    double RealSeconds { get; }
+
+    DateTime LocalNow { get; }
+
+    /// <summary>Waits until a frame is due, delivers what happened meanwhile, and answers the seconds since the last frame.</summary>
+    double BeginFrame();
+
+    /// <summary>Shows the frame.</summary>
+    void EndFrame();
+}

@@ -1,0 +1,14 @@
+namespace Velto.Engine;
+
+/// <summary>Says how each kind of file becomes assets.</summary>
+public static class AssetImporters
+{
+    /// <summary>The importer for a file, by its ending. A file of no known kind is a <see cref="TextAsset"/>.</summary>
+    internal static Action<ImportContext> For(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".prefab" => Template.Import,
+        ".scene" => SceneAsset.Import,
+        ".asset" => DataAsset.Import,
+        _ => TextAsset.Import,
+    };
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velto.Engine;
+
+public readonly partial record struct JsonField
+{
+    public T As<T>() => (T)(As(typeof(T)) ?? throw Expected($"a {typeof(T).Name}"));
+
+    public object? As(Type type)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (Kind == JsonValueKind.Null && (underlying is not null || !type.IsValueType))
+            return null;
+
+        type = underlying ?? type;
+        if (type.IsEnum)
+            return AsEnum(type);
+        if (type.IsPrimitive || type == typeof(string))
+            return AsScalar(type);
+        if (type.IsAssignableTo(typeof(Destroyable)))
+            return AsReference(type);
+        if (Schema.ElementType(type) is { } element)
+            return AsSequence(type, element);
+        return AsMathsValue(type) ?? AsRecord(type);
+    }
+
+    private object AsScalar(Type type)
+    {
+        if (type == typeof(string))
+            return Kind == JsonValueKind.String ? Element.GetString()! : throw Expected("a text");
+        if (type == typeof(bool))
+            return Kind is JsonValueKind.True or JsonValueKind.False ? Element.GetBoolean() : throw Expected("true or false");
+        if (type == typeof(char))
+            return As<string>() is [var only] ? only : throw Expected("one character");
+
+        // A list of layers serves for a whole number, as their mask.
+        if (type == typeof(int) && Kind == JsonValueKind.Array)
+            return Items().Aggregate(0, (mask, item) => mask | (1 << item.AsLayer()));
+
+        Expect(JsonValueKind.Number, "a number");
+        double number = Element.GetDouble();
+        if (type != typeof(float) && type != typeof(double) && !double.IsInteger(number))
+            throw Expected("a whole number");
+        try
+        {
+            return Convert.ChangeType(number, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw Expected($"a number that fits {type.Name}");
+        }
+    }
+
+    private object AsEnum(Type type) =>
+        Kind == JsonValueKind.Number ? Enum.ToObject(type, As<int>())
+        : Kind == JsonValueKind.String && Enum.TryParse(type, Element.GetString(), ignoreCase: true, out object? value) ? value
+        : throw Expected($"one of {string.Join(", ", Enum.GetNames(type))}");
+
+    private object AsSequence(Type type, Type element)
+    {
+        var items = Items().ToList();
+        var array = Array.CreateInstance(element, items.Count);
+        for (int i = 0; i < items.Count; i++)
+            array.SetValue(items[i].As(element), i);
+        return type.IsArray ? array : (IList)Activator.CreateInstance(type, array)!;
+    }
+
+    private object? AsMathsValue(Type type)
+    {
+        if (type == typeof(Vector2))
+            return new Vector2(Numbers(2));
+        if (type == typeof(Vector3))
+            return new Vector3(Numbers(3));
+        if (type == typeof(Vector4))
+            return new Vector4(Numbers(4));
+        if (type == typeof(Vector2Int))
+            return Numbers(2) is var cell ? new Vector2Int((int)cell[0], (int)cell[1]) : null;
+        if (type == typeof(Vector3Int))
+            return Numbers(3) is var cell ? new Vector3Int((int)cell[0], (int)cell[1], (int)cell[2]) : null;
+        if (type == typeof(Rect))
+            return Numbers(4) is var sides ? new Rect(sides[0], sides[1], sides[2], sides[3]) : null;
+        if (type == typeof(Quaternion))
+            return HasLength(4) ? new Vector4(Numbers(4)).AsQuaternion() : Rotation.Euler(new Vector3(Numbers(3)));
+        if (type == typeof(Matrix4x4))
+            return System.Runtime.InteropServices.MemoryMarshal.Cast<float, Matrix4x4>(Numbers(16).AsSpan())[0];
+        if (type == typeof(Color))
+            return AsColor();
+        if (type == typeof(Color32))
+            return (Color32)AsColor();
+        if (type == typeof(CurveKey) && Kind == JsonValueKind.Array)
+            return HasLength(2) ? AsCurveKey([.. Numbers(2), 0, 0]) : AsCurveKey(Numbers(4));
+        return null;
+
+        static CurveKey AsCurveKey(float[] key) => new(key[0], key[1], key[2], key[3]);
+    }
+
+    private Color AsColor() =>
+        Kind == JsonValueKind.String && Color.TryParse(Element.GetString(), out var color) ? color
+        : HasLength(3) ? Color.FromVector(new Vector4(new Vector3(Numbers(3)), 1))
+        : HasLength(4) ? Color.FromVector(new Vector4(Numbers(4)))
+        : throw Expected("a colour: \"#RRGGBB\", \"#RRGGBBAA\", or 3 or 4 numbers");
+
+    private object AsRecord(Type type)
+    {
+        if (!Schema.Of(type).IsRecord)
+            throw Error($"a {type.Name} cannot be written in a file");
+
+        object record = Activator.CreateInstance(type, nonPublic: true)!;
+        Fill(record);
+        return record;
+    }
+
+    /// <summary>An asset is named by its path; an object or component by the path of names from the file's root, or by a template's path.</summary>
+    private Destroyable AsReference(Type type)
+    {
+        string reference = As<string>();
+        if (type.IsAssignableTo(typeof(Asset)))
+            return Resolve(reference, type) ?? throw Error($"there is no {type.Name} at \"{reference}\"");
+
+        var node = Root?.Transform.Find(reference)?.Owner
+            ?? (Resolve(reference, typeof(Template)) as Template)?.Root
+            ?? throw Error($"there is no object or template at \"{reference}\"");
+        return type.IsInstanceOfType(node)
+            ? node
+            : node.GetComponent(type) ?? throw Error($"\"{reference}\" has no {type.Name}");
+    }
+
+    private Asset? Resolve(string reference, Type type) => File.Store.Resolve(reference, type, File.Path);
+
+    private bool HasLength(int count) => Kind == JsonValueKind.Array && Element.GetArrayLength() == count;
+
+    private float[] Numbers(int count) =>
+        HasLength(count) ? [.. Items().Select(item => item.As<float>())] : throw Expected($"{count} numbers");
+}

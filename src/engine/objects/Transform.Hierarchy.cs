@@ -1,0 +1,165 @@
+namespace Velto.Engine;
+
+public partial class Transform
+{
+    private Transform? parent;
+    private List<Transform>? children;
+
+    /// <summary>Setting it keeps the world placement.</summary>
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value);
+    }
+
+    public Transform Root => parent?.Root ?? this;
+
+    public int ChildCount => children?.Count ?? 0;
+
+    /// <summary>The place among the parent's children, clamped when set. Roots have no order: theirs is 0.</summary>
+    public int SiblingIndex
+    {
+        get => parent?.children!.IndexOf(this) ?? 0;
+        set
+        {
+            if (parent?.children is not { } siblings)
+                return;
+
+            int index = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings[index] == this)
+                return;
+
+            siblings.Remove(this);
+            siblings.Insert(index, this);
+            parent.NotifyChildrenChanged();
+        }
+    }
+
+    public Transform GetChild(int index) => (uint)index < ChildCount
+        ? children![index]
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"\"{Name}\" has {ChildCount} children.");
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Whether this is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsWithin(Transform ancestor) => this == ancestor || (parent is not null && parent.IsWithin(ancestor));
+
+    /// <summary>The child with this name, or the descendant at this path of names; ".." is the parent.</summary>
+    public Transform? Find(string path)
+    {
+        var node = this;
+        foreach (var range in path.AsSpan().Split('/'))
+            node = node?.Step(path.AsSpan(range));
+        return node;
+    }
+
+    public void SetParent(Transform? newParent, bool keepWorldPlacement = true)
+    {
+        ThrowIfDestroyed();
+        newParent?.ThrowIfDestroyed();
+        if (newParent == parent)
+            return;
+        if (newParent is not null && newParent.IsWithin(this))
+            throw new InvalidOperationException($"\"{Name}\" cannot be put under \"{newParent.Name}\", which is within it.");
+
+        var (position, rotation, scale) = keepWorldPlacement ? (Position, Rotation, WorldScale) : default;
+        var oldParent = parent;
+        Owner.MoveRootTo(newParent is null ? Owner.Scene : null);
+        oldParent?.RemoveChild(this);
+        parent = newParent;
+        if (newParent is not null)
+            (newParent.children ??= []).Add(this);
+
+        MarkStale();
+        OnReparented();
+        if (keepWorldPlacement)
+            PlaceInWorld(position, rotation, scale);
+
+        Owner.RefreshActivity();
+        NotifyParentChanged();
+        oldParent?.NotifyChildrenChanged();
+        newParent?.NotifyChildrenChanged();
+    }
+
+    /// <summary>Called when the parent is another, before a kept world placement is restored.</summary>
+    protected virtual void OnReparented() { }
+
+    protected sealed override void Release()
+    {
+        // An object cannot do without its transform, so it goes too.
+        if (Owner.Transform == this)
+            Owner.DestroyNow();
+    }
+
+    internal void TakePlaceOf(Transform old)
+    {
+        (parent, children, watchers, version) = (old.parent, old.children, old.watchers, old.version);
+        (stale, old.children) = (false, null);
+        parent?.children![old.SiblingIndex] = this;
+        for (int i = 0; i < ChildCount; i++)
+            children![i].parent = this;
+
+        (localRotation, localScale) = (old.localRotation, old.localScale);
+        MarkStale();
+        OnReparented();
+        LocalPosition = old.localPosition;
+        for (int i = 0; i < ChildCount; i++)
+            children![i].OnReparented();
+    }
+
+    internal void DestroyLastChild()
+    {
+        var child = children![^1];
+        child.Owner.DestroyNow();
+        child.Unlink();
+    }
+
+    internal void Unlink()
+    {
+        var oldParent = parent;
+        parent = null;
+        MarkStale();
+        oldParent?.RemoveChild(this);
+        oldParent?.NotifyChildrenChanged();
+    }
+
+    private Transform? Step(ReadOnlySpan<char> name)
+    {
+        if (name is "" or ".")
+            return this;
+        if (name is "..")
+            return parent;
+
+        for (int i = 0; i < ChildCount; i++)
+        {
+            if (name.SequenceEqual(children![i].Name))
+                return children[i];
+        }
+
+        return null;
+    }
+
+    private void PlaceInWorld(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var above = parent?.WorldScale ?? Vector3.One;
+        LocalScale = Vector3.ConditionalSelect(Vector3.Equals(above, Vector3.Zero), localScale, scale / above);
+        Rotation = rotation;
+        Position = position;
+    }
+
+    private void RemoveChild(Transform child) => children!.RemoveAt(children.LastIndexOf(child));
+
+    private void NotifyChildrenChanged() => Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
+
+    private void NotifyParentChanged()
+    {
+        if (!Owner.ActiveInHierarchy)
+            return;
+
+        Owner.Notify<IParentListener>(static listener => listener.OnParentChanged());
+        for (int i = 0; i < ChildCount; i++)
+            children![i].NotifyParentChanged();
+    }
+}
