@@ -1,0 +1,53 @@
+# Shared by ./run, ./test and .ci/run: installs what is missing and builds what has changed.
+
+PLAY_PACKAGES=(liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
+    libgl1 libegl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1)
+TEST_PACKAGES=(xvfb xauth xdotool protobuf-compiler lz4)
+
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+
+fail() {
+    echo "velto: $*" >&2
+    exit 2
+}
+
+# install PACKAGE...
+install() {
+    command -v dotnet >/dev/null || fail "the .NET 10 SDK is missing: install it and put dotnet on the PATH."
+    if ! command -v apt-get >/dev/null; then
+        [ -d "$ROOT/artifacts" ] || echo "velto: not a Debian system. Install your own forms of: $*" >&2
+        return
+    fi
+
+    local installed missing=() sudo=()
+    installed=$(dpkg-query -W -f '${db:Status-Status} ${Package}\n' "$@" 2>/dev/null || true)
+    for package in "$@"; do
+        grep -qxF "installed $package" <<<"$installed" || missing+=("$package")
+    done
+    [ ${#missing[@]} -gt 0 ] || return 0
+
+    [ "$(id -u)" = 0 ] || sudo=(sudo)
+    echo "velto: installing ${missing[*]}" >&2
+    "${sudo[@]}" apt-get update -qq >&2 &&
+        "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2 ||
+        fail "could not install the packages. As root, run: apt-get install ${missing[*]}"
+}
+
+# build PROJECT FOLDER...: builds the project unless nothing in the folders has changed since its last build.
+build() {
+    local project=$1 stamp="$ROOT/artifacts/${1//\//-}.built"
+    shift
+    if [ -f "$stamp" ] && [ -z "$(cd "$ROOT" && find "$@" Directory.* -newer "$stamp" -print -quit)" ]; then
+        return
+    fi
+
+    echo "velto: building" >&2
+    mkdir -p "$ROOT/artifacts"
+    touch "$stamp.new"
+    local output
+    output=$(dotnet build "$ROOT/$project" --configuration Release --verbosity quiet 2>&1) || {
+        echo "$output" >&2
+        exit 1
+    }
+    mv "$stamp.new" "$stamp"
+}
