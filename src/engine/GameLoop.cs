@@ -41,6 +41,7 @@ public static class GameLoop
         Behaviour.RunLateUpdates();
 
         Routine.ResumeAll(endOfFrame: true);
+        Host.Audio.Advance(Time.UnscaledDelta);
         Destruction.DestroyDue();
         Host.EndFrame();
     }

@@ -18,6 +18,12 @@ public class HeadlessHost(Folders folders) : IHost
 
     public Rect SafeArea => Rect.FromCorners(new(Insets.X, Insets.Y), new(ScreenSize.X - Insets.Z, ScreenSize.Y - Insets.W));
 
+    public HeadlessAudio Audio { get; } = new();
+
+    IAudioOutput IHost.Audio => Audio;
+
+    public IVideoDecoder? Video { get; set; }
+
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;

@@ -13,6 +13,11 @@ public interface IHost
     /// <summary>The part of the screen that no notch or rounded corner covers.</summary>
     Rect SafeArea { get; }
 
+    IAudioOutput Audio { get; }
+
+    /// <summary>Null on a host that shows no video.</summary>
+    IVideoDecoder? Video { get; }
+
     double RealSeconds { get; }
 
     DateTime LocalNow { get; }

@@ -9,6 +9,8 @@ public static class AssetImporters
         ".prefab" => Template.Import,
         ".scene" => SceneAsset.Import,
         ".asset" => DataAsset.Import,
+        ".wav" or ".mp3" => AudioClip.Import,
+        ".mp4" => VideoClip.Import,
         _ => TextAsset.Import,
     };
 }

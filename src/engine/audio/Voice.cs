@@ -1,0 +1,87 @@
+namespace Velto.Engine;
+
+/// <summary>One sound in the mix. The game's thread steers it while the output's thread reads it.</summary>
+internal sealed class Voice
+{
+    private AudioSamples? playing;
+    private double seconds;
+
+    public float Volume { get; set => field = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1); } = 1;
+
+    public bool Muted { get; set; }
+
+    public MixerGroup? Group { get; set; }
+
+    public bool IsPlaying => playing != null;
+
+    /// <summary>Seconds from the sound's start; back at 0 once it has run out.</summary>
+    public double Position
+    {
+        get => Volatile.Read(ref seconds);
+        set
+        {
+            lock (AudioMix.Gate)
+                seconds = value > 0 ? value : 0;
+        }
+    }
+
+    public void Play(AudioSamples samples)
+    {
+        lock (AudioMix.Gate)
+        {
+            if (playing == null)
+                AudioMix.Voices.Add(this);
+
+            playing = samples;
+        }
+    }
+
+    public void Pause()
+    {
+        lock (AudioMix.Gate)
+        {
+            playing = null;
+            AudioMix.Voices.Remove(this);
+        }
+    }
+
+    public void Stop()
+    {
+        Pause();
+        Position = 0;
+    }
+
+    /// <summary>Adds the next stretch to a stereo buffer, resampling linearly. The caller holds the mix's gate.</summary>
+    public void AddTo(Span<float> output)
+    {
+        AudioSamples samples = playing!;
+        double start = seconds * samples.Rate;
+        double step = (double)samples.Rate / AudioMix.Rate;
+        int wanted = output.Length / AudioMix.Channels;
+        int count = (int)Math.Clamp(Math.Ceiling((samples.Frames - start) / step), 0, wanted);
+        float gain = Muted ? 0 : Volume * (Group?.Gain ?? 1) / 32768;
+        if (gain > 0 && count > 0)
+        {
+            int lastFrame = samples.Frames - 1;
+            samples.Prepare((int)start, Math.Min((int)(start + (count * step)) + 1, lastFrame));
+
+            short[] data = samples.Data;
+            int stride = samples.Channels;
+            int right = stride > 1 ? 1 : 0;
+            for (int i = 0; i < count; i++)
+            {
+                double at = start + (i * step);
+                int frame = Math.Min((int)at, lastFrame);
+                int from = frame * stride;
+                int to = Math.Min(frame + 1, lastFrame) * stride;
+                float blend = (float)(at - frame);
+                output[2 * i] += gain * float.Lerp(data[from], data[to], blend);
+                output[(2 * i) + 1] += gain * float.Lerp(data[from + right], data[to + right], blend);
+            }
+        }
+
+        seconds += (double)wanted / AudioMix.Rate;
+        if (count < wanted)
+            Stop();
+    }
+}
