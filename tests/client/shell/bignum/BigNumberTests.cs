@@ -1,0 +1,99 @@
+using Sqrt;
+
+namespace Velto.Client.Tests;
+
+public class BigNumberTests : WorldFixture
+{
+    [Theory]
+    [InlineData("Add", "99999999999999999999999999999999", "1", "100000000000000000000000000000000")]
+    [InlineData("Add", " 0007 ", "+3", "10")]
+    [InlineData("Add", "-000", "", "0")]
+    [InlineData("Sub", "5", "7", "-2")]
+    [InlineData("Mul", "-12", "12", "-144")]
+    [InlineData("Div", "-7", "2", "-3")]
+    [InlineData("Add_F", "-0.5", "0.25", "-0.25")]
+    [InlineData("Add_F", "00.010", "0.02", "0.03")]
+    [InlineData("Add_F", "99.5", ".5", "100")]
+    [InlineData("Sub_F", "-0.0", "0", "0")]
+    [InlineData("Sub_F", "1", "1.5", "-0.5")]
+    [InlineData("Mul_F", "0.1", "-0.1", "-0.01")]
+    [InlineData("Div_F", "-1", "80", "-0.012")]
+    [InlineData("Div_F", "2", "0.03", "66.666")]
+    [InlineData("Div_F", "-1", "8000", "0")]
+    public void ArithmeticIsExactAndNormalised(string operation, string x, string y, string expected) =>
+        Assert.Equal(expected, typeof(BNumberUtils).GetMethod(operation)!.Invoke(null, [x, y]));
+
+    [Theory]
+    [InlineData("", "010", "10", 0)]
+    [InlineData("", "-2", "-10", 1)]
+    [InlineData("", "9", "10", -1)]
+    [InlineData("_F", "1.50", "1.5", 0)]
+    [InlineData("_F", "0.5", "0.05", 1)]
+    [InlineData("_F", "-2.1", "-1.9", -1)]
+    public void ComparisonsGoByValue(string kind, string x, string y, int order)
+    {
+        string[] names = ["Eq", "Lt", "ReLt", "Le", "ReLe"];
+        Assert.Equal(
+            [order == 0, order < 0, order > 0, order <= 0, order >= 0],
+            names.Select(name => (bool)typeof(BNumberUtils).GetMethod(name + kind)!.Invoke(null, [x, y])!));
+    }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("-")]
+    [InlineData(".")]
+    [InlineData("12a")]
+    [InlineData("1e+20")]
+    [InlineData("--1")]
+    [InlineData("1.2.3")]
+    public void ATextThatIsNoNumberIsAnError(string text)
+    {
+        Assert.Throws<FormatException>(() => BNumberUtils.Add(text, "1"));
+        Assert.Throws<FormatException>(() => BNumberUtils.Lt_F("1", text));
+        Assert.Throws<FormatException>(() => BNumberUtils.Unm(text));
+    }
+
+    [Fact]
+    public void DivisionKeepsTheChosenDigitsAndRefusesZero()
+    {
+        ComputeStringFloat.DividResaultPrecision = 5;
+        Assert.Equal("0.33333", BNumberUtils.Div_F("1", "3"));
+        Assert.Equal("-1", (new ComputeStringInt("-7") % 2).Body);
+        Assert.Equal("除零错误！", Assert.Throws<DivideByZeroException>(() => BNumberUtils.Div("5", "0")).Message);
+        Assert.Equal("除零错误！", Assert.Throws<DivideByZeroException>(() => BNumberUtils.Div_F("5", "0.0")).Message);
+    }
+
+    [Fact]
+    public void NegationChangesOnlyTheSign() =>
+        Assert.Equal(["-5", "5", "-0", "-1.50"], new[] { "5", "-5", "0", "+1.50" }.Select(BNumberUtils.Unm));
+
+    [Fact]
+    public void ScriptNumbersServeAsOperands()
+    {
+        Assert.Equal("100000000000000000001", (new ComputeStringInt("1") + 1e20).Body);
+        Assert.Equal("1.0000001", (1e-7 + new ComputeStringFloat("1")).Body);
+        Assert.Throws<FormatException>(() => new ComputeStringInt("1") + 0.5);
+    }
+
+    [Theory]
+    [InlineData("-12.5", 2, "125", "12", "5", "-12")]
+    [InlineData("0.5", 0, "5", "0", "5", "0")]
+    [InlineData("-0.05", -1, "5", "0", "05", "0")]
+    [InlineData("100.0", 3, "100", "100", "0", "100")]
+    [InlineData("0", 1, "0", "0", "0", "0")]
+    public void AFractionKnowsItsParts(string text, long dot, string digits, string whole, string fraction, string truncated)
+    {
+        var number = new ComputeStringFloat(text);
+        Assert.Equal((dot, digits), (number.DotIndex, number.BodyNoDotNoSignal));
+        Assert.Equal((whole, fraction, truncated), (number.IntPart, number.FloatPart, number.ToComputeStringInt().Body));
+    }
+
+    [Fact]
+    public void AWrittenBodyStandsUntilItIsTrimmed()
+    {
+        var number = new ComputeStringInt { Body = "-0042" };
+        Assert.Equal((4, 4, false), (number.Length, number[2], number.IsPositive));
+        number.Trim();
+        Assert.Equal(("-42", "42"), (number.Body, number.Absolute().Body));
+    }
+}
