@@ -1,0 +1,45 @@
+namespace Velto.Engine.Tests;
+
+public sealed class SafeFilesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("velto-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("a/b.txt", "/data/game/a/b.txt")]
+    [InlineData("a/../b.txt", "/data/game/b.txt")]
+    [InlineData("../b.txt", null)]
+    [InlineData("..\\b.txt", null)]
+    [InlineData("../game2/b.txt", null)]
+    [InlineData("/etc/passwd", null)]
+    [InlineData("a\0b", null)]
+    [InlineData("", null)]
+    public void PathsStayInsideTheirFolder(string path, string? expected) =>
+        Assert.Equal(expected, SafeFiles.TryConfine("/data/game", path));
+
+    [Fact]
+    public void AFailedWriteKeepsTheOldContentAndLeavesNothingBehind()
+    {
+        string path = Path.Combine(folder, "a.txt");
+        SafeFiles.WriteText(path, "old");
+
+        Assert.Throws<IOException>(() => SafeFiles.Write(path, stream =>
+        {
+            stream.Write("half"u8);
+            throw new IOException("The disk is full.");
+        }));
+
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void AFileInTheWayOfAFolderGivesWay()
+    {
+        SafeFiles.WriteText(Path.Combine(folder, "a"), "was a file");
+        SafeFiles.WriteText(Path.Combine(folder, "a/b/c.txt"), "new");
+
+        Assert.Equal("new", File.ReadAllText(Path.Combine(folder, "a/b/c.txt")));
+    }
+}
