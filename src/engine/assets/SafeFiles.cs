@@ -14,11 +14,10 @@ public static class SafeFiles
     /// </summary>
     public static void Write(string path, Action<Stream> write)
     {
-        string temporary = TemporaryPath(path);
         CreateFolderFor(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            using (var stream = new FileStream(TemporaryPath(path), FileMode.Create, FileAccess.Write))
             {
                 write(stream);
             }
@@ -27,7 +26,7 @@ public static class SafeFiles
         }
         catch
         {
-            File.Delete(temporary);
+            Discard(path);
             throw;
         }
     }
@@ -40,20 +39,23 @@ public static class SafeFiles
     /// <summary>Moves the finished file at <see cref="TemporaryPath"/> into place.</summary>
     public static void Commit(string path) => File.Move(TemporaryPath(path), path, overwrite: true);
 
+    /// <summary>Deletes the file at <see cref="TemporaryPath"/>, if there is one.</summary>
+    public static void Discard(string path)
+    {
+        if (File.Exists(TemporaryPath(path)))
+            File.Delete(TemporaryPath(path));
+    }
+
     /// <summary>Creates the folders above a file. A plain file that stands where one of them belongs is deleted.</summary>
     public static void CreateFolderFor(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder == null || Directory.Exists(folder))
-        {
             return;
-        }
 
         CreateFolderFor(folder);
         if (File.Exists(folder))
-        {
             File.Delete(folder);
-        }
 
         Directory.CreateDirectory(folder);
     }
@@ -62,9 +64,7 @@ public static class SafeFiles
     public static string? TryConfine(string folder, string relativePath)
     {
         if (relativePath.Contains('\0'))
-        {
             return null;
-        }
 
         string root = Path.GetFullPath(folder + "/");
         string path = Path.GetFullPath(relativePath.Replace('\\', '/'), root);

@@ -2,9 +2,9 @@ namespace Velto.Engine.Tests;
 
 public sealed class SafeFilesTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velto-").FullName;
+    private readonly TempFolder folder = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("a/b.txt", "/data/game/a/b.txt")]
@@ -21,7 +21,7 @@ public sealed class SafeFilesTests : IDisposable
     [Fact]
     public void AFailedWriteKeepsTheOldContentAndLeavesNothingBehind()
     {
-        string path = Path.Combine(folder, "a.txt");
+        string path = folder["a.txt"];
         SafeFiles.WriteText(path, "old");
 
         Assert.Throws<IOException>(() => SafeFiles.Write(path, stream =>
@@ -31,15 +31,15 @@ public sealed class SafeFilesTests : IDisposable
         }));
 
         Assert.Equal("old", File.ReadAllText(path));
-        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
 
     [Fact]
     public void AFileInTheWayOfAFolderGivesWay()
     {
-        SafeFiles.WriteText(Path.Combine(folder, "a"), "was a file");
-        SafeFiles.WriteText(Path.Combine(folder, "a/b/c.txt"), "new");
+        SafeFiles.WriteText(folder["a"], "was a file");
+        SafeFiles.WriteText(folder["a/b/c.txt"], "new");
 
-        Assert.Equal("new", File.ReadAllText(Path.Combine(folder, "a/b/c.txt")));
+        Assert.Equal("new", File.ReadAllText(folder["a/b/c.txt"]));
     }
 }

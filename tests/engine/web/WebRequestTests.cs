@@ -1,0 +1,86 @@
+using System.IO.Compression;
+using Microsoft.AspNetCore.Http;
+using Velto.Packer;
+
+namespace Velto.Engine.Tests;
+
+public sealed class WebRequestTests : WorldFixture
+{
+    [Fact]
+    public void APostCarriesItsBodyAndHeadersAndCompletesOnTheMainThread()
+    {
+        using var server = new ContentServer(async context =>
+        {
+            string body = await new StreamReader(context.Request.Body).ReadToEndAsync();
+            await context.Response.WriteAsync($"{context.Request.ContentType} {context.Request.Headers["X-Key"]} {body}");
+        });
+        var request = WebRequest.PostFields(server.Url, new Dictionary<string, string> { ["a b"] = "1&2", ["c"] = "中" });
+        request.SetHeader("X-Key", "k");
+        int thread = 0;
+        request.Completed += _ => thread = Environment.CurrentManagedThreadId;
+
+        Assert.Equal("application/x-www-form-urlencoded k a%20b=1%262&c=%E4%B8%AD", Run(request).Text);
+        Assert.Equal((200, null, Environment.CurrentManagedThreadId), (request.StatusCode, request.Error, thread));
+        Assert.Throws<ArgumentException>(() => request.SetHeader("X-Key", "k\r\nEvil: 1"));
+    }
+
+    [Fact]
+    public void AnErrorStatusIsAnHttpErrorThatKeepsItsBody()
+    {
+        using var server = new ContentServer(context => Results.Text("gone", statusCode: 404).ExecuteAsync(context));
+        var request = Run(WebRequest.Get(server.Url));
+
+        Assert.Equal((true, false, "gone"), (request.IsHttpError, request.IsNetworkError, request.Text));
+        Assert.Contains("404", request.Error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("online/files.txt")]
+    [InlineData("ftp://127.0.0.1/a")]
+    [InlineData("http://127.0.0.1:1/")]
+    [InlineData("file:///no/such/file")]
+    [InlineData("jar:file:///no/such.zip!/assets/a")]
+    public void WhatCannotBeReachedIsANetworkError(string url)
+    {
+        var request = Run(WebRequest.Get(url));
+
+        Assert.Equal((true, false, 0), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
+        Assert.NotEmpty(request.Error!);
+    }
+
+    [Fact]
+    public void AStalledAnswerShowsItsProgressAndThenTimesOut()
+    {
+        using var server = new ContentServer(async context =>
+        {
+            context.Response.ContentLength = 4;
+            await context.Response.WriteAsync("a");
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
+        });
+        var request = new WebRequest(server.Url) { Timeout = 2 }.Send();
+
+        StepUntil(() => request.Progress == 0.25f);
+        StepUntil(() => request.IsDone);
+
+        Assert.Equal((true, "Request timeout", ""), (request.IsNetworkError, request.Error, request.Text));
+    }
+
+    [Fact]
+    public void FilesAndArchiveEntriesAreReadIntoMemoryOrAFile()
+    {
+        string file = Files.Write("in/a #1%.txt", "\uFEFFhello");
+        ZipFile.CreateFromDirectory(Files["in"], Files["p.zip"]);
+
+        Assert.Equal("hello", Run(WebRequest.Get("file://" + file)).Text);
+        Assert.Empty(Run(new WebRequest($"jar:file://{Files["p.zip"]}!/a #1%.txt") { DownloadPath = Files["out/b"] }).Bytes);
+        Assert.Equal("hello", File.ReadAllText(Files["out/b"]));
+    }
+
+    private WebRequest Run(WebRequest request)
+    {
+        Assert.False(request.Send().IsDone);
+        StepUntil(() => request.IsDone);
+        return request;
+    }
+}
