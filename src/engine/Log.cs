@@ -12,6 +12,9 @@ public static class Log
 {
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Raised for every exception that is logged instead of handled.</summary>
+    public static event Action<Exception>? ExceptionCaught;
+
     public static void Info(string message) => Written?.Invoke(LogLevel.Info, message);
 
     public static void Warning(string message) => Written?.Invoke(LogLevel.Warning, message);
@@ -19,7 +22,11 @@ public static class Log
     public static void Error(string message) => Written?.Invoke(LogLevel.Error, message);
 
     /// <summary>Logs an error with its stack, unless it is the user's, whose message says all that helps.</summary>
-    public static void Exception(Exception exception) => Error(exception is UserError ? exception.Message : exception.ToString());
+    public static void Exception(Exception exception)
+    {
+        Error(exception is UserError ? exception.Message : exception.ToString());
+        ExceptionCaught?.Invoke(exception);
+    }
 
     /// <summary>Runs a callback and logs what it throws, so that the frame goes on.</summary>
     public static void Guard<T>(T target, Action<T> call)

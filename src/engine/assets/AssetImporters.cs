@@ -11,6 +11,7 @@ public static class AssetImporters
         ".asset" => DataAsset.Import,
         ".wav" or ".mp3" => AudioClip.Import,
         ".mp4" => VideoClip.Import,
+        BundleManifest.Ending => BundleManifest.Import,
         _ => TextAsset.Import,
     };
 }
