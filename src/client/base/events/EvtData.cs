@@ -1,0 +1,31 @@
+using VeltoBase.ObjPool;
+
+namespace VeltoBase.Event;
+
+/// <summary>One listener's registration on one id.</summary>
+public class EvtData : RecyclableObj
+{
+    public EvtCallback? callback;
+    public object? attachParam;
+    public bool once;
+
+    /// <summary>Lower runs first.</summary>
+    public int priority;
+
+    public bool isClear => callback == null;
+
+    public void Clear()
+    {
+        callback = null;
+        attachParam = null;
+    }
+
+    public override void ResetData()
+    {
+        Clear();
+        priority = 0;
+        once = false;
+    }
+
+    public override void GiveUp() => Clear();
+}

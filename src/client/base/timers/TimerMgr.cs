@@ -1,0 +1,109 @@
+namespace VeltoBase.Timer;
+
+/// <summary>The timer service, which carries the client's per-frame work on its update, fixed and late controllers.</summary>
+public partial class TimerMgr : Behaviour
+{
+    private const int Capacity = 1000;
+
+    /// <summary>What scene components add to their own priority on the update controller.</summary>
+    public int scenePriority = 10000;
+
+    /// <summary>What scene components add to their own priority on the late controller.</summary>
+    public int sceneLatePriority = 50000;
+
+    static TimerMgr() => GameLoop.Stopped += () => instance = null!;
+
+    public static TimerMgr instance { get; private set; } = null!;
+
+    public TimerCtrl updateCtrl { get; } = new(Capacity);
+
+    public TimerCtrl fixedUpdateCtrl { get; } = new(Capacity);
+
+    public TimerCtrl laterUpdateCtrl { get; } = new(Capacity);
+
+    public static void TryCreateTimerMgr() =>
+        instance = instance.OrNull()
+            ?? EngineObject.FindComponent<TimerMgr>()
+            ?? new EngineObject("TimerMgr").AddComponent<TimerMgr>();
+
+    public void Init()
+    {
+        if (UB.ubUtil.isGameEnv)
+        {
+            Owner.KeepAcrossScenes();
+        }
+    }
+
+    /// <summary>Lets all timers fire. Until then the clocks advance, but only force-run timers fire.</summary>
+    public void StartUpdate()
+    {
+        updateCtrl.StartUpdate();
+        fixedUpdateCtrl.StartUpdate();
+        laterUpdateCtrl.StartUpdate();
+    }
+
+    public void StopUpdate()
+    {
+        updateCtrl.StopUpdate();
+        fixedUpdateCtrl.StopUpdate();
+        laterUpdateCtrl.StopUpdate();
+    }
+
+    /// <summary>Clears a key on all three controllers. Each numbers its own keys, so clear a number on its own controller.</summary>
+    public void ClearTimer(object? key)
+    {
+        updateCtrl.ClearTimer(key);
+        fixedUpdateCtrl.ClearTimer(key);
+        laterUpdateCtrl.ClearTimer(key);
+    }
+
+    /// <summary>Pauses or resumes a key on all three controllers.</summary>
+    public void ParseTimer(object? key, bool parse)
+    {
+        updateCtrl.ParseTimer(key, parse);
+        fixedUpdateCtrl.ParseTimer(key, parse);
+        laterUpdateCtrl.ParseTimer(key, parse);
+    }
+
+    public void ClearUpdateTimer(object? key) => updateCtrl.ClearTimer(key);
+
+    public void ClearUpdateTimer(OnTimerEvent? method) => updateCtrl.ClearTimerFunc(method);
+
+    public void ClearUpdateTimerFunc(OnTimerEvent? method) => updateCtrl.ClearTimerFunc(method);
+
+    public void ParseUpdateTimer(object? key, bool parse) => updateCtrl.ParseTimer(key, parse);
+
+    public void ParseUpdateTimer(OnTimerEvent? method, bool parse) => updateCtrl.ParseTimerFunc(method, parse);
+
+    public void ParseUpdateTimerFunc(OnTimerEvent? method, bool parse) => updateCtrl.ParseTimerFunc(method, parse);
+
+    public void ClearFixedTimer(object? key) => fixedUpdateCtrl.ClearTimer(key);
+
+    public void ClearFixedTimer(OnTimerEvent? method) => fixedUpdateCtrl.ClearTimerFunc(method);
+
+    public void ClearFixedTimerFunc(OnTimerEvent? method) => fixedUpdateCtrl.ClearTimerFunc(method);
+
+    public void ParseFixedTimer(object? key, bool parse) => fixedUpdateCtrl.ParseTimer(key, parse);
+
+    public void ParseFixedTimer(OnTimerEvent? method, bool parse) => fixedUpdateCtrl.ParseTimerFunc(method, parse);
+
+    public void ParseFixedTimerFunc(OnTimerEvent? method, bool parse) => fixedUpdateCtrl.ParseTimerFunc(method, parse);
+
+    public void ClearLateTimer(object? key) => laterUpdateCtrl.ClearTimer(key);
+
+    public void ClearLateTimer(OnTimerEvent? method) => laterUpdateCtrl.ClearTimerFunc(method);
+
+    public void ClearLateTimerFunc(OnTimerEvent? method) => laterUpdateCtrl.ClearTimerFunc(method);
+
+    public void ParseLateTimer(object? key, bool parse) => laterUpdateCtrl.ParseTimer(key, parse);
+
+    public void ParseLateTimer(OnTimerEvent? method, bool parse) => laterUpdateCtrl.ParseTimerFunc(method, parse);
+
+    public void ParseLateTimerFunc(OnTimerEvent? method, bool parse) => laterUpdateCtrl.ParseTimerFunc(method, parse);
+
+    protected override void OnUpdate() => updateCtrl.DoUpdate();
+
+    protected override void OnFixedUpdate() => fixedUpdateCtrl.DoUpdate();
+
+    protected override void OnLateUpdate() => laterUpdateCtrl.DoUpdate();
+}
