@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using static Velto.Scripting.LuaApi;
+
+namespace Velto.Scripting;
+
+/// <summary>Managed code that scripts call: it reads its arguments, pushes its results and returns their number.</summary>
+public delegate int LuaCallback(LuaStack stack);
+
+/// <summary>A callback as Lua calls it. It never raises: it returns a failure after its results, for Lua code to raise.</summary>
+internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallback body, int results)
+{
+    /// <summary>In place of a number of arguments: as many as the script gives.</summary>
+    public const int Variadic = -1;
+
+    private readonly LuaState _state = state;
+    private readonly LuaCallback _body = body;
+
+    public void Push(LuaStack stack)
+    {
+        lua_pushlightuserdata(stack.Thread, _state.KeepAlive(this));
+        stack.PushNativeFunction((nint)(delegate* unmanaged<nint, int>)&Dispatch, upvalues: 1);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int Dispatch(nint thread)
+    {
+        var function = GCHandle<HostFunction>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
+        var state = function._state;
+        var stack = new LuaStack(state, thread);
+
+        // Calls back into Lua must run on the calling coroutine, which is where Lua counts the depth of recursion.
+        var caller = state.CurrentThread;
+        state.CurrentThread = thread;
+        int count;
+        try
+        {
+            count = function._body(stack);
+        }
+        catch (Exception exception)
+        {
+            count = function.Fail(stack, exception);
+        }
+
+        state.CurrentThread = caller;
+        return count;
+    }
+
+    private int Fail(LuaStack stack, Exception exception)
+    {
+        stack.Top = 0;
+        stack.Top = results;
+        stack.PushText(exception switch
+        {
+            LuaException => exception.Message,
+
+            // These messages do not say what went wrong, so the place is needed.
+            NullReferenceException or IndexOutOfRangeException or InvalidCastException or TypeInitializationException =>
+                $"{name}: {exception}",
+            _ => $"{name}: {exception.Message}",
+        });
+        return results + 1;
+    }
+}

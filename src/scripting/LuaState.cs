@@ -1,0 +1,199 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using static Velto.Scripting.LuaApi;
+
+namespace Velto.Scripting;
+
+/// <summary>A Lua 5.1 interpreter with the exported classes in it, to be used from one thread.</summary>
+public sealed unsafe class LuaState : IDisposable
+{
+    private const int RuntimeError = 2;
+
+    private readonly List<GCHandle<HostFunction>> _hostFunctions = [];
+    private readonly LuaTable _core;
+    private readonly int _stepCollector;
+    private nint _mainThread;
+
+    /// <exception cref="DllNotFoundException">Lua is not installed.</exception>
+    public LuaState()
+    {
+        NativeModule.LoadInterpreter();
+        CurrentThread = _mainThread = luaL_newstate();
+        luaL_openlibs(_mainThread);
+        Collector = new Collector(_mainThread);
+
+        // Making a table is what gives the collector its turn.
+        Load(Stack, "local _ = {}"u8, "=collector");
+        _stepCollector = Stack.PopReference();
+        Load(Stack, "return ..."u8, "=traceback");
+        ErrorHandler = Stack.PopReference();
+
+        Objects = new ObjectTable(Stack);
+        Classes = new ClassTable(this);
+        Globals = (LuaTable)References.Get(Stack, LuaApi.Globals);
+
+        using var source = new StreamReader(typeof(LuaState).Assembly.GetManifestResourceStream("Core.lua")!);
+        _core = (LuaTable)Compile(source.ReadToEnd(), "=binding").Call(
+            new HostFunction(this, "require", ReadScript, results: 1),
+            new HostFunction(this, "print", stack => Write(stack, Print), results: 0),
+            new HostFunction(this, "report", stack => Write(stack, ReportError), results: 0),
+            new HostFunction(this, "class", Classes.BindOnFirstUse, results: 0),
+            new HostFunction(this, "tostring", ObjectTable.Format, results: 1),
+            new HostFunction(this, "collect", Objects.Release, results: 0))[0]!;
+        Stack.Push(Core("traceback"));
+        ErrorHandler = Stack.PopReference();
+    }
+
+    /// <summary>Where the binding's own scripts are installed; a game carries them as a pack.</summary>
+    public static string BindingFolder => Path.Combine(AppContext.BaseDirectory, "binding");
+
+    /// <summary>Finds the source for <c>require</c>, given the module's name with "/" between folders.</summary>
+    public Func<string, byte[]?> FileReader { get; set; } = _ => null;
+
+    /// <summary>Receives each line of the scripts' <c>print</c>.</summary>
+    public Action<string> Print { get; set; } = Console.WriteLine;
+
+    /// <summary>Receives the errors that have no caller to go to: those of beat listeners and finalizers.</summary>
+    public Action<string> ReportError { get; set; } = Console.Error.WriteLine;
+
+    public LuaTable Globals { get; }
+
+    internal nint CurrentThread { get; set; }
+
+    internal Collector Collector { get; }
+
+    internal ObjectTable Objects { get; }
+
+    internal ReferenceTable References { get; } = new();
+
+    internal ClassTable Classes { get; }
+
+    /// <summary>The registry reference of the function that adds the traceback to an error.</summary>
+    internal int ErrorHandler { get; }
+
+    internal LuaStack Stack => CurrentThread != 0 ? new(this, CurrentThread) : throw new ObjectDisposedException(nameof(LuaState));
+
+    /// <summary>Gives classes their global names. Their members are bound when a script first uses them.</summary>
+    public void Export(IEnumerable<ScriptClass> classes) => Classes.Declare(classes);
+
+    /// <summary>Runs the binding's own scripts, which <see cref="FileReader"/> must be able to find.</summary>
+    public void Start() => Run("require 'Binding'", "start");
+
+    /// <summary>Runs Lua text and returns its results.</summary>
+    /// <exception cref="LuaException">The text does not compile, or raises an error.</exception>
+    public object?[] Run(string code, string chunkName = "chunk") => Compile(code, "=" + chunkName).Call();
+
+    public LuaTable CreateTable()
+    {
+        var stack = Stack;
+        var table = (LuaTable)References.Get(stack, stack.PushTable());
+        stack.Pop();
+        return table;
+    }
+
+    /// <summary>Makes a Lua function of a callback that pushes up to <paramref name="results"/> values.</summary>
+    public LuaFunction CreateFunction(string name, LuaCallback body, int results = 1) =>
+        (LuaFunction)Core("guard").Call(new HostFunction(this, name, body, results), HostFunction.Variadic, results)[0]!;
+
+    /// <summary>The function under a global name or a dotted path such as "Shop.Open"; null when there is none.</summary>
+    public LuaFunction? FindFunction(string path)
+    {
+        using var call = Core("lookUp").Begin();
+        call.Stack.Push(path);
+        call.Invoke(results: 1);
+        return call.Stack.TypeAt(-1) == LuaType.Function ? call.Result<LuaFunction>(0) : null;
+    }
+
+    /// <summary>Lets <c>require</c> open a native module.</summary>
+    public void Preload(string name, NativeModule module)
+    {
+        using var call = Core("preload").Begin();
+        call.Stack.Push(name);
+        call.Stack.PushNativeFunction(module.Opener);
+        call.Invoke(results: 0);
+    }
+
+    /// <summary>Lets <c>require</c> open a module that managed code builds.</summary>
+    public void Preload(string name, Func<LuaState, LuaTable> open) => Core("preload").Call(name, CreateFunction(name, stack =>
+    {
+        stack.Push(open(this));
+        return 1;
+    }));
+
+    /// <summary>Lets go of the tables and functions that managed code has dropped. Call it every frame.</summary>
+    public void ReleaseDropped() => References.ReleaseDropped(Stack);
+
+    /// <summary>Runs a full collection of the Lua heap.</summary>
+    public void Collect()
+    {
+        ReleaseDropped();
+        Core("collect").Call();
+    }
+
+    public void Dispose()
+    {
+        if (_mainThread == 0)
+            return;
+
+        lua_close(_mainThread);
+        CurrentThread = _mainThread = 0;
+        foreach (var handle in _hostFunctions)
+            handle.Dispose();
+    }
+
+    internal LuaFunction Core(string name) => _core.Get<LuaFunction>(name)!;
+
+    internal nint KeepAlive(HostFunction function)
+    {
+        _hostFunctions.Add(new GCHandle<HostFunction>(function));
+        return GCHandle<HostFunction>.ToIntPtr(_hostFunctions[^1]);
+    }
+
+    internal void StepCollector(LuaStack stack)
+    {
+        if (lua_checkstack(stack.Thread, 2) == 0)
+            return;
+
+        stack.PushReference(_stepCollector);
+        var status = lua_pcall(stack.Thread, 0, 0, 0);
+        if (status == 0)
+            return;
+
+        // At the limit of recursion the step cannot even start; the script is about to get that error itself.
+        var message = status == RuntimeError && stack.TypeAt(-1) == LuaType.String ? stack.TextAt(-1) : null;
+        stack.Pop();
+        if (message != null && !message.EndsWith("stack overflow", StringComparison.Ordinal))
+            ReportError($"error in a finalizer: {message}");
+    }
+
+    private LuaFunction Compile(string code, string chunkName)
+    {
+        var stack = Stack;
+        Load(stack, Encoding.UTF8.GetBytes(code), chunkName);
+        var function = (LuaFunction)References.Get(stack, stack.Top);
+        stack.Pop();
+        return function;
+    }
+
+    private static void Load(LuaStack stack, ReadOnlySpan<byte> code, string chunkName)
+    {
+        stack.Reserve(4);
+        fixed (byte* start = code, name = Encoding.UTF8.GetBytes(chunkName + '\0'))
+        {
+            if (luaL_loadbuffer(stack.Thread, start, code.Length, name) != 0)
+                throw LuaCall.PopError(stack);
+        }
+    }
+
+    private int ReadScript(LuaStack stack)
+    {
+        stack.Push(FileReader(stack.Get<string>(1, "name")));
+        return 1;
+    }
+
+    private static int Write(LuaStack stack, Action<string> sink)
+    {
+        sink(stack.Get<string>(1, "text"));
+        return 0;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Velto.Scripting;
+
+/// <summary>A Lua module written in C and installed with the operating system.</summary>
+public sealed class NativeModule
+{
+    public static readonly NativeModule LPeg = new("liblua5.1-lpeg.so.2", "luaopen_lpeg", "lua-lpeg");
+    public static readonly NativeModule SocketCore = new("liblua5.1-socket.so.2", "luaopen_socket_core", "lua-socket");
+    public static readonly NativeModule MimeCore = new("liblua5.1-mime.so.2", "luaopen_mime_core", "lua-socket");
+
+    private const int BindNow = 0x2;
+    private const int ShareSymbols = 0x100;
+
+    private readonly string _library;
+    private readonly string _opener;
+    private readonly string _package;
+
+    private NativeModule(string library, string opener, string package)
+    {
+        _library = library;
+        _opener = opener;
+        _package = package;
+    }
+
+    internal nint Opener => NativeLibrary.GetExport(Open(_library, _package), _opener);
+
+    /// <summary>Loads Lua itself. The modules do not link to it, and expect its symbols to be in the process.</summary>
+    internal static void LoadInterpreter() => Open(LuaApi.Library, "liblua5.1-0");
+
+    private static unsafe nint Open(string library, string package)
+    {
+        fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(library + '\0'))
+        {
+            var handle = dlopen(name, BindNow | ShareSymbols);
+            return handle != 0 ? handle : throw new DllNotFoundException($"{library} is missing: install the package {package}.");
+        }
+    }
+
+    [DllImport("libdl.so.2")]
+    private static extern unsafe nint dlopen(byte* name, int flags);
+}
