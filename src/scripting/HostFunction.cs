@@ -12,12 +12,13 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     /// <summary>In place of a number of arguments: as many as the script gives.</summary>
     public const int Variadic = -1;
 
-    private readonly LuaState _state = state;
-    private readonly LuaCallback _body = body;
+    private LuaState State => state;
+
+    private LuaCallback Body => body;
 
     public void Push(LuaStack stack)
     {
-        lua_pushlightuserdata(stack.Thread, _state.KeepAlive(this));
+        lua_pushlightuserdata(stack.Thread, state.KeepAlive(this));
         stack.PushNativeFunction((nint)(delegate* unmanaged<nint, int>)&Dispatch, upvalues: 1);
     }
 
@@ -25,7 +26,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     private static int Dispatch(nint thread)
     {
         var function = GCHandle<HostFunction>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
-        var state = function._state;
+        var state = function.State;
         var stack = new LuaStack(state, thread);
 
         // Calls back into Lua must run on the calling coroutine, which is where Lua counts the depth of recursion.
@@ -34,7 +35,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         int count;
         try
         {
-            count = function._body(stack);
+            count = function.Body(stack);
         }
         catch (Exception exception)
         {
@@ -47,8 +48,8 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
 
     private int Fail(LuaStack stack, Exception exception)
     {
-        stack.Top = 0;
-        stack.Top = results;
+        stack.SetTop(0);
+        stack.SetTop(results);
         stack.PushText(exception switch
         {
             LuaException => exception.Message,

@@ -9,33 +9,40 @@ public readonly ref struct LuaCall
     private const int WorkingRoom = 32;
 
     // The position of the error handler; the function, and later the results, lie above it.
-    private readonly int _handler;
+    private readonly int handler;
 
     internal LuaCall(LuaFunction function)
     {
         Stack = function.State.Stack;
         Stack.Reserve(WorkingRoom);
         Stack.PushReference(function.State.ErrorHandler);
-        _handler = Stack.Top;
+        handler = Stack.Top;
         function.Push(Stack);
     }
 
     public LuaStack Stack { get; }
 
-    internal int ResultCount => Stack.Top - _handler;
+    internal int ResultCount => Stack.Top - handler;
+
+    public void PushAll<T>(ReadOnlySpan<T> arguments)
+    {
+        Stack.Reserve(arguments.Length + WorkingRoom);
+        foreach (var argument in arguments)
+            Stack.Push(argument);
+    }
 
     /// <exception cref="LuaException">The function raised an error.</exception>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(int results)
     {
-        if (lua_pcall(Stack.Thread, Stack.Top - _handler - 1, results, _handler) != 0)
+        if (lua_pcall(Stack.Thread, Stack.Top - handler - 1, results, handler) != 0)
             throw PopError(Stack);
     }
 
     /// <summary>A result, counted from 0; nil gives the type's default.</summary>
     public T? Result<T>(int position)
     {
-        var index = _handler + 1 + position;
+        var index = handler + 1 + position;
         if (Stack.IsNil(index))
             return default;
 
@@ -44,7 +51,7 @@ public readonly ref struct LuaCall
             : throw new LuaException(Stack.Mismatch<T>(index, $"result {position + 1} of a callback").Message);
     }
 
-    public void Dispose() => Stack.Top = _handler - 1;
+    public void Dispose() => Stack.SetTop(handler - 1);
 
     internal static LuaException PopError(LuaStack stack)
     {

@@ -21,17 +21,15 @@ public readonly unsafe partial struct LuaStack
 
     internal nint Thread { get; }
 
-    internal int Top
-    {
-        get => lua_gettop(Thread);
-        set => lua_settop(Thread, value);
-    }
+    internal int Top => lua_gettop(Thread);
 
     public LuaType TypeAt(int index) => lua_type(Thread, index);
 
     public bool IsNil(int index) => TypeAt(index) <= LuaType.Nil;
 
     public void Push<T>(T value) => LuaConverter<T>.Instance.Push(this, value);
+
+    internal void SetTop(int top) => lua_settop(Thread, top);
 
     internal void Pop(int count = 1) => lua_settop(Thread, -count - 1);
 

@@ -9,22 +9,22 @@ public sealed unsafe class LuaState : IDisposable
 {
     private const int RuntimeError = 2;
 
-    private readonly List<GCHandle<HostFunction>> _hostFunctions = [];
-    private readonly LuaTable _core;
-    private readonly int _stepCollector;
-    private nint _mainThread;
+    private readonly List<GCHandle<HostFunction>> hostFunctions = [];
+    private readonly LuaTable core;
+    private readonly int collectorStep;
+    private nint mainThread;
 
     /// <exception cref="DllNotFoundException">Lua is not installed.</exception>
     public LuaState()
     {
         NativeModule.LoadInterpreter();
-        CurrentThread = _mainThread = luaL_newstate();
-        luaL_openlibs(_mainThread);
-        Collector = new Collector(_mainThread);
+        CurrentThread = mainThread = luaL_newstate();
+        luaL_openlibs(mainThread);
+        Collector = new Collector(mainThread);
 
         // Making a table is what gives the collector its turn.
         Load(Stack, "local _ = {}"u8, "=collector");
-        _stepCollector = Stack.PopReference();
+        collectorStep = Stack.PopReference();
         Load(Stack, "return ..."u8, "=traceback");
         ErrorHandler = Stack.PopReference();
 
@@ -33,7 +33,7 @@ public sealed unsafe class LuaState : IDisposable
         Globals = (LuaTable)References.Get(Stack, LuaApi.Globals);
 
         using var source = new StreamReader(typeof(LuaState).Assembly.GetManifestResourceStream("Core.lua")!);
-        _core = (LuaTable)Compile(source.ReadToEnd(), "=binding").Call(
+        core = (LuaTable)Compile(source.ReadToEnd(), "=binding").Call(
             new HostFunction(this, "require", ReadScript, results: 1),
             new HostFunction(this, "print", stack => Write(stack, Print), results: 0),
             new HostFunction(this, "report", stack => Write(stack, ReportError), results: 0),
@@ -132,21 +132,21 @@ public sealed unsafe class LuaState : IDisposable
 
     public void Dispose()
     {
-        if (_mainThread == 0)
+        if (mainThread == 0)
             return;
 
-        lua_close(_mainThread);
-        CurrentThread = _mainThread = 0;
-        foreach (var handle in _hostFunctions)
+        lua_close(mainThread);
+        CurrentThread = mainThread = 0;
+        foreach (var handle in hostFunctions)
             handle.Dispose();
     }
 
-    internal LuaFunction Core(string name) => _core.Get<LuaFunction>(name)!;
+    internal LuaFunction Core(string name) => core.Get<LuaFunction>(name)!;
 
     internal nint KeepAlive(HostFunction function)
     {
-        _hostFunctions.Add(new GCHandle<HostFunction>(function));
-        return GCHandle<HostFunction>.ToIntPtr(_hostFunctions[^1]);
+        hostFunctions.Add(new GCHandle<HostFunction>(function));
+        return GCHandle<HostFunction>.ToIntPtr(hostFunctions[^1]);
     }
 
     internal void StepCollector(LuaStack stack)
@@ -154,7 +154,7 @@ public sealed unsafe class LuaState : IDisposable
         if (lua_checkstack(stack.Thread, 2) == 0)
             return;
 
-        stack.PushReference(_stepCollector);
+        stack.PushReference(collectorStep);
         var status = lua_pcall(stack.Thread, 0, 0, 0);
         if (status == 0)
             return;

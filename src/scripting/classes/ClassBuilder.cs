@@ -19,22 +19,22 @@ public enum MemberKind
 /// <summary>Receives the members of a class from its generated code.</summary>
 public sealed class ClassBuilder
 {
-    private readonly LuaState _state;
-    private readonly string _className;
-    private readonly LuaFunction _addMember;
-    private readonly Dictionary<(MemberKind Kind, string Name), OverloadSet> _overloads = [];
+    private readonly LuaState state;
+    private readonly string className;
+    private readonly LuaFunction addMember;
+    private readonly Dictionary<(MemberKind Kind, string Name), OverloadSet> overloads = [];
 
     internal ClassBuilder(LuaState state, string className)
     {
-        _state = state;
-        _className = className;
-        _addMember = state.Core("addMember");
+        this.state = state;
+        this.className = className;
+        addMember = state.Core("addMember");
         Members = state.CreateTable();
     }
 
     internal LuaTable Members { get; }
 
-    public void Constant<T>(string name, T value) => _addMember.Call(Members, "Constant", name, value);
+    public void Constant<T>(string name, T value) => addMember.Call(Members, "Constant", name, value);
 
     /// <summary>Lets <c>object["text"]</c> reach the indexer; other keys always do.</summary>
     public void IndexByText() => Members["indexedByText"] = true;
@@ -42,23 +42,23 @@ public sealed class ClassBuilder
     /// <param name="arguments">How many the body reads, the receiver included; -1 for any number.</param>
     public void Add(MemberKind kind, string name, LuaCallback body, int arguments, int results)
     {
-        var function = new HostFunction(_state, $"{_className}.{name}", body, results);
-        _addMember.Call(Members, kind.ToString(), name, function, arguments, results);
+        var function = new HostFunction(state, $"{className}.{name}", body, results);
+        addMember.Call(Members, kind.ToString(), name, function, arguments, results);
     }
 
     /// <param name="parameters">Without the receiver; for a variadic overload, the last is the type of each extra one.</param>
     public void Overload(
         MemberKind kind, string name, LuaCallback body, int results, int required, bool variadic, params Type[] parameters)
     {
-        if (!_overloads.TryGetValue((kind, name), out var set))
-            _overloads[(kind, name)] = set = new OverloadSet(firstArgument: kind == MemberKind.Method ? 2 : 1);
+        if (!overloads.TryGetValue((kind, name), out var set))
+            overloads[(kind, name)] = set = new OverloadSet(firstArgument: kind == MemberKind.Method ? 2 : 1);
 
         set.Add(body, results, required, variadic, parameters);
     }
 
     internal void AddOverloads()
     {
-        foreach (var ((kind, name), set) in _overloads)
+        foreach (var ((kind, name), set) in overloads)
             Add(kind, name, set.Invoke, HostFunction.Variadic, set.Results);
     }
 }

@@ -3,13 +3,13 @@ namespace Velto.Scripting;
 /// <summary>The methods that share a name; a call goes to the one that its arguments fit best.</summary>
 internal sealed class OverloadSet(int firstArgument)
 {
-    private readonly List<Overload> _overloads = [];
+    private readonly List<Overload> overloads = [];
 
     public int Results { get; private set; }
 
     public void Add(LuaCallback body, int results, int required, bool variadic, Type[] parameters)
     {
-        _overloads.Add(new Overload(body, required, variadic, parameters));
+        overloads.Add(new Overload(body, required, variadic, parameters));
         Results = Math.Max(Results, results);
     }
 
@@ -18,7 +18,7 @@ internal sealed class OverloadSet(int firstArgument)
         var count = Math.Max(0, stack.Top - firstArgument + 1);
         Overload? best = null;
         var bestScore = int.MinValue;
-        foreach (var overload in _overloads)
+        foreach (var overload in overloads)
         {
             var score = overload.Score(stack, firstArgument, count);
             if (score > bestScore)
@@ -31,7 +31,7 @@ internal sealed class OverloadSet(int firstArgument)
     private ArgumentException NoneFits(LuaStack stack, int count)
     {
         var given = string.Join(", ", Enumerable.Range(firstArgument, count).Select(stack.Describe));
-        var wanted = string.Join(" or ", _overloads.Select(overload => $"({overload.Describe(stack.State)})").Distinct());
+        var wanted = string.Join(" or ", overloads.Select(overload => $"({overload.Describe(stack.State)})").Distinct());
         var hint = firstArgument > 1 ? ", after a ':'" : "";
         return new ArgumentException($"the arguments must be {wanted}{hint}, not ({given})");
     }

@@ -94,7 +94,7 @@ internal sealed class DictionaryConverter<TDictionary, TKey, TValue> : ClassConv
             if (!LuaConverter<TKey>.Instance.TryRead(stack, top + 1, out var key)
                 || !LuaConverter<TValue>.Instance.TryRead(stack, top + 2, out var value))
             {
-                stack.Top = top;
+                stack.SetTop(top);
                 return null;
             }
 

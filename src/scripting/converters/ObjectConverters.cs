@@ -6,11 +6,11 @@ namespace Velto.Scripting;
 internal sealed class ObjectConverter<T> : LuaConverter<T>
 {
     // A parameter of a derived class is a better fit than one of its base.
-    private readonly int _fit = Fits.Well + Depth(typeof(T));
+    private readonly int fit = Fits.Well + Depth(typeof(T));
 
     internal override string Describe(LuaState state) => state.Classes.NameOf(typeof(T));
 
-    internal override int Fit(LuaStack stack, int index) => stack.State.Objects.Find(stack, index) is T ? _fit : Fits.Not;
+    internal override int Fit(LuaStack stack, int index) => stack.State.Objects.Find(stack, index) is T ? fit : Fits.Not;
 
     internal override bool TryRead(LuaStack stack, int index, [MaybeNullWhen(false)] out T value)
     {

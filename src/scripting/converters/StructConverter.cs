@@ -6,7 +6,7 @@ namespace Velto.Scripting;
 /// <param name="needsAll">Whether a table must have every field, as for vectors; otherwise a missing one is zero.</param>
 public abstract class StructConverter<T>(bool needsAll, params string[] fields) : LuaConverter<T> where T : struct
 {
-    private readonly byte[][] _keys = Array.ConvertAll(fields, Encoding.UTF8.GetBytes);
+    private readonly byte[][] keys = Array.ConvertAll(fields, Encoding.UTF8.GetBytes);
 
     internal sealed override bool MakesTables => true;
 
@@ -24,7 +24,7 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
         if (!needsAll)
             return Fits.Loosely;
 
-        var fit = Fits.Well + 2 * _keys.Length;
+        var fit = Fits.Well + 2 * keys.Length;
         if (LuaApi.lua_getmetatable(stack.Thread, index) == 0)
             return fit;
 
@@ -48,7 +48,7 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
 
     internal sealed override void Push(LuaStack stack, T value)
     {
-        var table = stack.PushTable(fields: _keys.Length);
+        var table = stack.PushTable(fields: keys.Length);
         Write(stack, table, value);
         stack.State.Classes.MetatableOf(typeof(T)).Push(stack);
         LuaApi.lua_setmetatable(stack.Thread, table);
@@ -58,7 +58,7 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
 
     protected TField ReadField<TField>(LuaStack stack, int table, int field, ref bool valid)
     {
-        stack.PushField(table, _keys[field]);
+        stack.PushField(table, keys[field]);
         if (!LuaConverter<TField>.Instance.TryRead(stack, stack.Top, out var value) && (needsAll || !stack.IsNil(-1)))
             valid = false;
 
@@ -68,7 +68,7 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
 
     protected void WriteField<TField>(LuaStack stack, int table, int field, TField value)
     {
-        stack.PushBytes(_keys[field]);
+        stack.PushBytes(keys[field]);
         stack.Push(value);
         LuaApi.lua_rawset(stack.Thread, table);
     }

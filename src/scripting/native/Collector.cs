@@ -15,7 +15,7 @@ internal readonly unsafe struct Collector
     private const int CountRemainder = 4;
     private const int WordsSearched = 64;
 
-    private readonly nuint* _threshold;
+    private readonly nuint* threshold;
 
     /// <summary>Finds the threshold, and the count of bytes in use that follows it, by what stop and restart do to them.</summary>
     public Collector(nint mainThread)
@@ -31,7 +31,7 @@ internal readonly unsafe struct Collector
             lua_gc(mainThread, Restart, 0);
             if (stopped && word[0] == inUse)
             {
-                _threshold = word;
+                threshold = word;
                 return;
             }
         }
@@ -42,24 +42,24 @@ internal readonly unsafe struct Collector
     /// <summary>Suspends collection for one allocation, after doing in a protected call any step that is due.</summary>
     public Suspension Hold(LuaStack stack)
     {
-        if (_threshold[1] >= _threshold[0])
+        if (threshold[1] >= threshold[0])
             stack.State.StepCollector(stack);
 
-        return new Suspension(_threshold);
+        return new Suspension(threshold);
     }
 
     public readonly ref struct Suspension
     {
-        private readonly nuint* _threshold;
-        private readonly nuint _saved;
+        private readonly nuint* threshold;
+        private readonly nuint saved;
 
         public Suspension(nuint* threshold)
         {
-            _threshold = threshold;
-            _saved = *threshold;
+            this.threshold = threshold;
+            saved = *threshold;
             *threshold = nuint.MaxValue;
         }
 
-        public void Resume() => *_threshold = _saved;
+        public void Resume() => *threshold = saved;
     }
 }

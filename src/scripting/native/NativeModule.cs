@@ -12,18 +12,18 @@ public sealed class NativeModule
     private const int BindNow = 0x2;
     private const int ShareSymbols = 0x100;
 
-    private readonly string _library;
-    private readonly string _opener;
-    private readonly string _package;
+    private readonly string library;
+    private readonly string opener;
+    private readonly string package;
 
     private NativeModule(string library, string opener, string package)
     {
-        _library = library;
-        _opener = opener;
-        _package = package;
+        this.library = library;
+        this.opener = opener;
+        this.package = package;
     }
 
-    internal nint Opener => NativeLibrary.GetExport(Open(_library, _package), _opener);
+    internal nint Opener => NativeLibrary.GetExport(Open(library, package), opener);
 
     /// <summary>Loads Lua itself. The modules do not link to it, and expect its symbols to be in the process.</summary>
     internal static void LoadInterpreter() => Open(LuaApi.Library, "liblua5.1-0");

@@ -20,10 +20,7 @@ public sealed class LuaFunction : LuaReference
     public object?[] Call(params ReadOnlySpan<object?> arguments)
     {
         using var call = Begin();
-        call.Stack.Reserve(arguments.Length + 8);
-        foreach (var argument in arguments)
-            call.Stack.Push(argument);
-
+        call.PushAll(arguments);
         call.Invoke(LuaApi.AllResults);
         call.Stack.Reserve(8);
         object?[] results = call.ResultCount == 0 ? [] : new object?[call.ResultCount];

@@ -3,17 +3,17 @@ namespace Velto.Scripting;
 /// <summary>Keeps a Lua value alive for as long as managed code holds it. One value has one reference at a time.</summary>
 public class LuaReference
 {
-    private readonly nint _address;
-    private readonly int _reference;
+    private readonly nint address;
+    private readonly int reference;
 
     internal LuaReference(LuaState state, nint address, int reference)
     {
         State = state;
-        _address = address;
-        _reference = reference;
+        this.address = address;
+        this.reference = reference;
     }
 
-    ~LuaReference() => State.References.Drop(_address, _reference);
+    ~LuaReference() => State.References.Drop(address, reference);
 
     public LuaState State { get; }
 
@@ -22,6 +22,6 @@ public class LuaReference
         if (stack.State != State)
             throw new InvalidOperationException("the value belongs to another Lua state");
 
-        stack.PushReference(_reference);
+        stack.PushReference(reference);
     }
 }

@@ -59,6 +59,6 @@ public sealed class LuaTable : LuaReference
 
         public int Table { get; }
 
-        public void Dispose() => Stack.Top = Table - 1;
+        public void Dispose() => Stack.SetTop(Table - 1);
     }
 }

@@ -5,13 +5,13 @@ namespace Velto.Scripting;
 /// <summary>The managed objects that scripts hold. Each is one userdata, which contains the number of its slot.</summary>
 internal sealed unsafe class ObjectTable
 {
-    private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<int> _freeSlots = new();
+    private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> freeSlots = new();
 
     // A registry reference to the table from slot to userdata, whose values are weak.
-    private readonly int _userdata;
-    private (object? Value, nint Address)[] _slots = new (object?, nint)[256];
-    private int _slotsUsed;
+    private readonly int userdata;
+    private (object? Value, nint Address)[] slots = new (object?, nint)[256];
+    private int slotsUsed;
 
     public ObjectTable(LuaStack stack)
     {
@@ -21,21 +21,21 @@ internal sealed unsafe class ObjectTable
         stack.PushBytes("v"u8);
         stack.PopIntoField(metatable);
         lua_setmetatable(stack.Thread, table);
-        _userdata = stack.PopReference();
+        userdata = stack.PopReference();
     }
 
-    public int Count => _slotsUsed - _freeSlots.Count;
+    public int Count => slotsUsed - freeSlots.Count;
 
     /// <summary>The object at a position; null for any other value, other libraries' userdata included.</summary>
     public object? Find(LuaStack stack, int index)
     {
         var slot = SlotAt(stack, index);
-        return slot < 0 ? null : _slots[slot].Value;
+        return slot < 0 ? null : slots[slot].Value;
     }
 
     public void Push(LuaStack stack, object value)
     {
-        stack.PushReference(_userdata);
+        stack.PushReference(userdata);
         if (!TryPushExisting(stack, value))
             PushNew(stack, value);
 
@@ -49,12 +49,12 @@ internal sealed unsafe class ObjectTable
         if (slot < 0)
             return 0;
 
-        var value = _slots[slot].Value!;
-        if (_slotOf.TryGetValue(value, out var current) && current == slot)
-            _slotOf.Remove(value);
+        var value = slots[slot].Value!;
+        if (slotOf.TryGetValue(value, out var current) && current == slot)
+            slotOf.Remove(value);
 
-        _slots[slot] = default;
-        _freeSlots.Push(slot);
+        slots[slot] = default;
+        freeSlots.Push(slot);
         return 0;
     }
 
@@ -70,12 +70,12 @@ internal sealed unsafe class ObjectTable
         if (payload == null || lua_objlen(stack.Thread, index) != sizeof(int))
             return -1;
 
-        return (uint)*payload < (uint)_slots.Length && _slots[*payload].Address == (nint)payload ? *payload : -1;
+        return (uint)*payload < (uint)slots.Length && slots[*payload].Address == (nint)payload ? *payload : -1;
     }
 
     private bool TryPushExisting(LuaStack stack, object value)
     {
-        if (!_slotOf.TryGetValue(value, out var slot))
+        if (!slotOf.TryGetValue(value, out var slot))
             return false;
 
         stack.PushItem(-1, slot + 1);
@@ -94,14 +94,14 @@ internal sealed unsafe class ObjectTable
         var payload = (int*)lua_newuserdata(stack.Thread, sizeof(int));
         hold.Resume();
 
-        if (!_freeSlots.TryPop(out var slot))
-            slot = _slotsUsed++;
-        if (slot == _slots.Length)
-            Array.Resize(ref _slots, slot * 2);
+        if (!freeSlots.TryPop(out var slot))
+            slot = slotsUsed++;
+        if (slot == slots.Length)
+            Array.Resize(ref slots, slot * 2);
 
         *payload = slot;
-        _slots[slot] = (value, (nint)payload);
-        _slotOf[value] = slot;
+        slots[slot] = (value, (nint)payload);
+        slotOf[value] = slot;
 
         metatable.Push(stack);
         lua_setmetatable(stack.Thread, -2);

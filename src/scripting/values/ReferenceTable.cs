@@ -6,15 +6,15 @@ namespace Velto.Scripting;
 /// <summary>The Lua values that managed code holds, by address, so that one value always gives the same reference.</summary>
 internal sealed class ReferenceTable
 {
-    private readonly Dictionary<nint, (WeakReference<LuaReference> Holder, int Reference)> _held = [];
-    private readonly ConcurrentQueue<(nint Address, int Reference)> _dropped = new();
+    private readonly Dictionary<nint, (WeakReference<LuaReference> Holder, int Reference)> held = [];
+    private readonly ConcurrentQueue<(nint Address, int Reference)> dropped = new();
 
-    public int Count => _held.Count;
+    public int Count => held.Count;
 
     public LuaReference Get(LuaStack stack, int index)
     {
         var address = lua_topointer(stack.Thread, index);
-        if (_held.TryGetValue(address, out var entry) && entry.Holder.TryGetTarget(out var existing))
+        if (held.TryGetValue(address, out var entry) && entry.Holder.TryGetTarget(out var existing))
             return existing;
 
         stack.Reserve(4);
@@ -27,22 +27,22 @@ internal sealed class ReferenceTable
             LuaType.Table => new LuaTable(stack.State, address, reference),
             _ => new LuaReference(stack.State, address, reference),
         };
-        _held[address] = (new WeakReference<LuaReference>(holder), reference);
+        held[address] = (new WeakReference<LuaReference>(holder), reference);
         return holder;
     }
 
     /// <summary>Called by finalizers, whose thread must not touch Lua.</summary>
-    public void Drop(nint address, int reference) => _dropped.Enqueue((address, reference));
+    public void Drop(nint address, int reference) => dropped.Enqueue((address, reference));
 
     public void ReleaseDropped(LuaStack stack)
     {
-        while (_dropped.TryDequeue(out var dropped))
+        while (dropped.TryDequeue(out var dropped))
         {
             luaL_unref(stack.Thread, Registry, dropped.Reference);
 
             // The value may have been handed over again, under a new reference, since its holder died.
-            if (_held.TryGetValue(dropped.Address, out var entry) && entry.Reference == dropped.Reference)
-                _held.Remove(dropped.Address);
+            if (held.TryGetValue(dropped.Address, out var entry) && entry.Reference == dropped.Reference)
+                held.Remove(dropped.Address);
         }
     }
 }
