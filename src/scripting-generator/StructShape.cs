@@ -27,7 +27,7 @@ internal sealed class StructShape(INamedTypeSymbol type, List<ISymbol> fields, i
         var readable = type.GetMembers().Where(IsReadable).ToList();
         var constructed = type.InstanceConstructors.Where(Symbols.IsPublic)
             .Select(constructor => constructor.Parameters.Select(parameter => readable.Find(member => Matches(member, parameter))).ToList())
-            .Where(members => !members.Contains(null))
+            .Where(members => members.All(member => member != null))
             .OrderByDescending(members => members.Count)
             .FirstOrDefault() ?? [];
 

@@ -45,7 +45,7 @@ public sealed unsafe class LuaState : IDisposable
     }
 
     /// <summary>Where the binding's own scripts are installed; a game carries them as a pack.</summary>
-    public static string BindingFolder => Path.Combine(AppContext.BaseDirectory, "binding");
+    public static string BindingFolder => Path.Combine(AppContext.BaseDirectory, "lua");
 
     /// <summary>Finds the source for <c>require</c>, given the module's name with "/" between folders.</summary>
     public Func<string, byte[]?> FileReader { get; set; } = _ => null;

@@ -36,13 +36,13 @@ internal sealed class ReferenceTable
 
     public void ReleaseDropped(LuaStack stack)
     {
-        while (dropped.TryDequeue(out var dropped))
+        while (dropped.TryDequeue(out var gone))
         {
-            luaL_unref(stack.Thread, Registry, dropped.Reference);
+            luaL_unref(stack.Thread, Registry, gone.Reference);
 
             // The value may have been handed over again, under a new reference, since its holder died.
-            if (held.TryGetValue(dropped.Address, out var entry) && entry.Reference == dropped.Reference)
-                held.Remove(dropped.Address);
+            if (held.TryGetValue(gone.Address, out var entry) && entry.Reference == gone.Reference)
+                held.Remove(gone.Address);
         }
     }
 }

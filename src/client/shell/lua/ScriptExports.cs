@@ -1,0 +1,130 @@
+using Velto.Scripting;
+
+namespace Game.Lua;
+
+/// <summary>The one list of what scripts can reach. Nested types, enumerations and structures come with their users.</summary>
+/// <remarks>One class to a line, by its full name: the file is merged by union.</remarks>
+[ExportNamespace("Velto.Engine", "Engine")]
+[ExportNamespace("System.Numerics", "Engine")]
+[ExportWhileAlive(typeof(Destroyable), nameof(Destroyable.IsAlive))]
+[ExportWithoutConstructors(typeof(EngineComponent))]
+
+// Engine: objects
+[Export(typeof(Destroyable))]
+[Export(typeof(DestroyableExtensions))]
+[Export(typeof(EngineObject))]
+[Export(typeof(EngineComponent))]
+[Export(typeof(Behaviour))]
+[Export(typeof(Transform))]
+[Export(typeof(Layers))]
+[Export(typeof(Scene))]
+[Export(typeof(Scenes))]
+
+// Engine: time
+[Export(typeof(Time))]
+[Export(typeof(Operation))]
+
+// Engine: maths
+[Export(typeof(Vector2))]
+[Export(typeof(Vector3))]
+[Export(typeof(Vector4))]
+[Export(typeof(Quaternion))]
+[Export(typeof(Matrix4x4))]
+[Export(typeof(Vector2Int))]
+[Export(typeof(Vector3Int))]
+[Export(typeof(Color))]
+[Export(typeof(Color32))]
+[Export(typeof(Rect))]
+[Export(typeof(Bounds))]
+[Export(typeof(Ray))]
+[Export(typeof(Maths))]
+[Export(typeof(Rotation))]
+[Export(typeof(Rng))]
+[Export(typeof(KeyedCurve))]
+
+// Engine: input and device
+[Export(typeof(Input))]
+[Export(typeof(Application))]
+[Export(typeof(Screen))]
+[Export(typeof(NativeMessage))]
+[Export(typeof(Log))]
+
+// Engine: assets
+[Export(typeof(Asset))]
+[Export(typeof(Template))]
+[Export(typeof(DataAsset))]
+[Export(typeof(TextAsset))]
+[Export(typeof(BuiltIn))]
+[Export(typeof(Preferences))]
+
+// Engine: rendering
+
+// Engine: canvas and controls
+
+// Engine: text
+
+// Engine: physics and navigation
+
+// Engine: animation
+
+// Engine: particles and tile maps
+
+// Engine: sound and video
+[Export(typeof(AudioClip))]
+[Export(typeof(AudioSource))]
+[Export(typeof(AudioMixer))]
+[Export(typeof(MixerGroup))]
+[Export(typeof(VideoClip))]
+
+// Events and timers
+[Export(typeof(VeltoBase.Event.EvtMgr))]
+[Export(typeof(VeltoBase.Event.EvtCtrl))]
+[Export(typeof(VeltoBase.Event.EvtData))]
+[Export(typeof(VeltoBase.Event.EvtEnum))]
+[Export(typeof(VeltoBase.Event.FetchCtrl))]
+[Export(typeof(VeltoBase.Timer.TimerMgr))]
+[Export(typeof(VeltoBase.Timer.TimerCtrl))]
+
+// Input, HTTP and utilities
+[Export(typeof(VeltoBase.UAct.InputMgr))]
+[Export(typeof(VeltoBase.UAct.InputEvtType))]
+[Export(typeof(VeltoBase.Net.HttpMgr))]
+[Export(typeof(VeltoBase.Util.UBUtil))]
+[Export(typeof(VeltoBase.Util.Compresser))]
+[Export(typeof(Curve.CurveMgr))]
+
+// Resources
+
+// Shell
+[Export(typeof(GI))]
+[Export(typeof(GameConst))]
+[Export(typeof(Game.Lua.LuaMgr))]
+
+// Network and big numbers
+[Export(typeof(NetC.ByteAr_b))]
+[Export(typeof(NetC.NetMsgInterface))]
+[Export(typeof(Sqrt.BNumberUtils))]
+[Export(typeof(Sqrt.ComputeStringInt))]
+[Export(typeof(Sqrt.ComputeStringFloat))]
+
+// Platform and SDKs
+
+// Scene objects
+
+// Animation components
+
+// Movers and triggers
+
+// User interface: root and loading
+
+// User interface: widgets
+
+// User interface: rich text
+
+// World map and cameras
+
+// Effects
+
+// Sound
+
+internal static partial class ScriptExports;

@@ -1,0 +1,65 @@
+using Curve;
+using Game.Lua;
+using Game.Res;
+using VeltoBase;
+using VeltoBase.Event;
+using VeltoBase.Net;
+using VeltoBase.ObjPool;
+using VeltoBase.Timer;
+using VeltoBase.UAct;
+using VeltoBase.Util;
+
+/// <summary>The registry of the game's managers, and the scripts' door to them.</summary>
+public static class GI
+{
+    public static TimerMgr timerMgr = null!;
+    public static EvtMgr evtMgr = null!;
+    public static GResMgr resMgr = null!;
+    public static HttpMgr httpMgr = null!;
+    public static InputMgr inputMgr = null!;
+    public static UBUtil util = null!;
+    public static ObjTypePool<RecyclableObj> objPool = null!;
+    public static LuaMgr luaMgr = null!;
+    public static CurveMgr curveMgr = null!;
+
+    static GI() => GameLoop.Stopped += Reset;
+
+    /// <summary>Creates the managers that are still missing.</summary>
+    public static void InstMgrs()
+    {
+        UB.resMgr = resMgr ??= new GResMgr();
+        UB.inputMgr = inputMgr ??= new InputMgr();
+        UB.ubUtil = util ??= new UBUtil();
+        UB.InstMgrs();
+
+        timerMgr = UB.timerMgr;
+        evtMgr = UB.evtMgr;
+        httpMgr = UB.httpMgr;
+        objPool = UB.objPool;
+
+        luaMgr ??= new LuaMgr();
+        curveMgr ??= new CurveMgr();
+    }
+
+    public static void Init()
+    {
+        UB.Init();
+        luaMgr.Init();
+        curveMgr.Init();
+    }
+
+    public static void Log(string? msg) => Velto.Engine.Log.Info(msg ?? "null");
+
+    public static void LogWarn(string? msg) => Velto.Engine.Log.Warning(msg ?? "null");
+
+    public static void LogError(string? msg) => Velto.Engine.Log.Error(msg ?? "null");
+
+    public static void ClearObjPools() => objPool.ClearPools();
+
+    private static void Reset()
+    {
+        luaMgr?.lua.Dispose();
+        foreach (var field in typeof(GI).GetFields())
+            field.SetValue(null, null);
+    }
+}
