@@ -1,5 +1,4 @@
 using System.Text;
-using Velto.Packer;
 using Velto.Scripting;
 
 namespace Velto.Testing;
@@ -40,9 +39,12 @@ public class ClientFixture : WorldFixture
         Install();
         installed?.Invoke();
 
-        var start = new EngineObject("GameStart");
-        start.KeepAcrossScenes();
-        start.AddComponent<GameStart>();
+        GI.InstMgrs();
+        GI.Init();
+        GI.timerMgr.StartUpdate();
+        GI.luaMgr.lua.FileReader = name => new[] { LuaState.BindingFolder, Files["game/lua"] }
+            .Select(folder => $"{folder}/{name}.lua").Where(File.Exists).Select(File.ReadAllBytes).FirstOrDefault();
+        GI.luaMgr.DoLuaInit();
     }
 
     /// <summary>Runs Lua text and returns its results; a whole number is an int, any other a double.</summary>
@@ -77,15 +79,6 @@ public class ClientFixture : WorldFixture
 
     private void Install()
     {
-        string output = Files["packed"];
-        new GameFolder(Files["game"]).Pack(output, PackedFile.FromFolder(LuaState.BindingFolder));
-        foreach (var file in PackedFile.FromFolder(new ContentTree(output).ContentFolder))
-        {
-            string target = Path.Combine(Application.DataFolder, file.Name);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.WriteAllBytes(target, file.ReadAllBytes());
-        }
-
         if (File.Exists(Files["game/" + GameConst.GameValsFileName]))
             GameConst.SetGameVals(File.ReadAllText(Files["game/" + GameConst.GameValsFileName]));
     }

@@ -47,14 +47,6 @@ public class LuaMgr
         lua.Run("require 'lua1/LuaInit'", "LuaMgr.cs");
     }
 
-    /// <summary>The source of a module, or null when no pack holds it.</summary>
-    public byte[]? CustomLoader(string fileName)
-    {
-        string name = WithExtension(fileName);
-        bool isGameScript = name.StartsWith("lua", StringComparison.Ordinal) || name.StartsWith("tessivar_config", StringComparison.Ordinal);
-        return GI.resMgr.GetFileBytes(isGameScript ? ReplaceABTest("lua/" + name) : "lua/Binding/" + name);
-    }
-
     /// <summary>The path of a script in the chosen variant.</summary>
     public string ReplaceABTest(string path) =>
         abTestIndex != 0 && VariantFolders.FirstOrDefault(path.Contains) is { } folder
@@ -91,7 +83,7 @@ public class LuaMgr
     private static byte[]? ReadFile(string name)
     {
         if (!name.Contains(DebuggerModule))
-            return GI.luaMgr.CustomLoader(name);
+            return null;
 
         string? path = LuaConst.SearchPath.Select(folder => $"{folder}/{WithExtension(name)}").FirstOrDefault(File.Exists);
         return path is null ? null : File.ReadAllBytes(path);

@@ -1,6 +1,5 @@
 using Curve;
 using Game.Lua;
-using Game.Res;
 using VeltoBase;
 using VeltoBase.Event;
 using VeltoBase.Net;
@@ -14,7 +13,6 @@ public static class GI
 {
     public static TimerMgr timerMgr = null!;
     public static EvtMgr evtMgr = null!;
-    public static GResMgr resMgr = null!;
     public static HttpMgr httpMgr = null!;
     public static InputMgr inputMgr = null!;
     public static UBUtil util = null!;
@@ -27,7 +25,6 @@ public static class GI
     /// <summary>Creates the managers that are still missing.</summary>
     public static void InstMgrs()
     {
-        UB.resMgr = resMgr ??= new GResMgr();
         UB.inputMgr = inputMgr ??= new InputMgr();
         UB.ubUtil = util ??= new UBUtil();
         UB.InstMgrs();

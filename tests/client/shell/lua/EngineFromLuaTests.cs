@@ -1,0 +1,103 @@
+using Game.Lua;
+
+namespace Velto.Client.Tests;
+
+public class EngineFromLuaTests : ClientFixture
+{
+    [Fact]
+    public void EveryExportedClassBinds()
+    {
+        foreach (var exported in ScriptExports.Classes)
+            Assert.Contains($"{exported.Name} has no member 'absent'", LuaError($"return {exported.Name}.absent"));
+    }
+
+    [Fact]
+    public void VectorsAreTablesWithOperators()
+    {
+        Lua("""
+            local Vector3 = Engine.Vector3
+            local a = Vector3.new(1, 2, 3)
+            assert(a + { x = 1, y = 1, z = 1 } == Vector3.new(2, 3, 4))
+            assert(2 * a - a / 2 == Vector3.new(1.5, 3, 4.5) and -a == a * -1)
+            assert(tostring(a) == "(1, 2, 3)" and Vector3.new(3, 4):Length() == 5 and Vector3.Dot(a, Vector3.UnitY) == 2)
+            assert(Engine.Color.new(1, 0, 0).a == 1 and Engine.Vector2.new(1, 2).z == nil)
+            assert(Engine.Rect.new(0, 0, 2, 2):Contains({ x = 1, y = 1 }))
+
+            local half = Engine.Rotation.Euler(0, 45, 0)
+            assert(math.abs((half * half):Rotate(Vector3.UnitZ).x - 1) < 1e-5)
+
+            local box = Engine.EngineObject.new("Box")
+            box.Transform.Position = { x = 4, y = 5, z = 6 }
+            assert(box.Transform.Position + a == Vector3.new(5, 7, 9))
+            """);
+        Assert.Contains("must be numbers", LuaError("Engine.Vector3.new('one')"));
+    }
+
+    [Fact]
+    public void ADestroyedObjectOnlySaysThatItIsGone()
+    {
+        Lua("""
+            box = Engine.EngineObject.new("Box")
+            source = box:AddComponent(Engine.AudioSource)
+            assert(box:GetComponent(Engine.AudioSource) == source and source:GetType() == Engine.AudioSource)
+            box:DestroyNow()
+            assert(box.IsAlive == false and not source:Exists() and tostring(box) == "null")
+            """);
+        foreach (string use in new[] { "box:SetActive(true)", "return source.Owner", "box.Name = 'Other'" })
+            Assert.Contains("has been destroyed", LuaError(use));
+    }
+
+    [Fact]
+    public void CallbacksAndKeysSurviveTheRoundTrip()
+    {
+        Lua("""
+            local attached, heard = {}, 0
+            local function listener(value, parameter)
+                assert(value == 1.5 and parameter == attached)
+                heard = heard + 1
+            end
+            GI.evtMgr:On(10001, listener, attached)
+            GI.evtMgr:Event(10001, 1.5)
+            GI.evtMgr:Off(10001, listener)
+            GI.evtMgr:Event(10001, 1.5)
+            assert(heard == 1)
+
+            ticks = 0
+            function covered() ticks = ticks + 1 end
+            first = GI.timerMgr:DoFrameLoop(1, covered)
+            second = GI.timerMgr:DoFrameLoop(1, function() ticks = ticks + 100 end, nil, 0, false)
+            """);
+        Step(3);
+        int ticks = Lua<int>("GI.timerMgr:ClearTimer(first) GI.timerMgr:ClearTimer(second) return ticks");
+        Step(3);
+
+        Assert.True(ticks >= 202 && ticks % 101 == 0, $"{ticks} ticks");
+        Assert.Equal(ticks, Lua<int>("return ticks"));
+    }
+
+    [Fact]
+    public void BeatsRunInOrderAndOutliveAFailingListener()
+    {
+        Lua("""
+            calls = ""
+            local function removed() calls = calls .. "!" end
+            local function once()
+                UpdateBeat:Remove(once)
+                UpdateBeat:Remove(removed)
+                error("boom")
+            end
+            UpdateBeat:Add(once)
+            UpdateBeat:Add(removed)
+            UpdateBeat:Add(function() calls = calls .. "u" end)
+            LateUpdateBeat:Add(function() calls = calls .. "l" end)
+            FixedUpdateBeat:Add(function(seconds) fixedSeconds = seconds end)
+            """);
+        Step(3);
+
+        Assert.Equal("ululul", Lua<string>("return calls"));
+        Assert.Equal(0.02f, Lua<float>("return fixedSeconds"));
+        Assert.Contains("test:6: boom\nstack traceback:", Assert.Single(Logged(LogLevel.Error)));
+        ExpectError("boom");
+        Assert.Equal(0, AllocatedBy(() => Step()));
+    }
+}
