@@ -30,6 +30,7 @@ public static class GameLoop
         while (Time.NextFixedStep())
         {
             Behaviour.RunFixedUpdates();
+            Collisions.Step();
         }
 
         Behaviour.RunUpdates();
@@ -38,6 +39,7 @@ public static class GameLoop
         // What the updates made is set up before it is first drawn.
         Behaviour.RunFirstFrames();
 
+        NavigationAgent.StepAll();
         Behaviour.RunLateUpdates();
 
         Routine.ResumeAll(endOfFrame: true);

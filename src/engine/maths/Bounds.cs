@@ -16,6 +16,8 @@ public record struct Bounds(Vector3 Min, Vector3 Max)
 
     public readonly Bounds Including(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    public readonly Bounds Grown(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+
     public readonly bool Contains(Vector3 point) => Overlaps(new Bounds(point, point));
 
     public readonly bool Overlaps(Bounds other) =>
