@@ -53,8 +53,8 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
             IEventSymbol signal => [Call.Subscribe(signal, "Adder", "+="), Call.Subscribe(signal, "Remover", "-=")],
             IMethodSymbol { MethodKind: MethodKind.Constructor } constructor => list.MayConstruct(type) ? [Call.Construct(constructor)] : [],
 
-            // Objects are equal when they are the same; Lua asks an operator only for structures.
-            IMethodSymbol { Name: "op_Equality" } when type.IsReferenceType => [],
+            // Objects are equal when they are the same; only an operator written by hand says otherwise.
+            IMethodSymbol { Name: "op_Equality", DeclaringSyntaxReferences.IsEmpty: true } when type.IsReferenceType => [],
             IMethodSymbol { MethodKind: MethodKind.UserDefinedOperator } method => [Call.Operate(method)],
             IMethodSymbol method => [Call.Invoke(method, asExtension: method.IsExtensionMethod && !method.ContainingType.Is(type))],
             _ => [],

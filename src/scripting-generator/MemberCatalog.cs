@@ -79,8 +79,12 @@ internal sealed class MemberCatalog
 
     private static bool IsOffered(ISymbol member)
     {
-        // An override is reached through the member that it overrides.
-        if (!member.IsPublic() || (member.IsOverride && member.Name != "ToString") || (member.IsStatic && member.IsAbstract))
+        // An override is reached through the member that it overrides, unless that is one of object's, which scripts lack.
+        var standsAlone = member.Name == "ToString" || member is
+        {
+            Name: "Equals" or "GetHashCode", DeclaringSyntaxReferences.IsEmpty: false, ContainingType.IsReferenceType: true,
+        };
+        if (!member.IsPublic() || (member.IsOverride && !standsAlone) || (member.IsStatic && member.IsAbstract))
             return false;
 
         var owner = member.ContainingType;

@@ -101,7 +101,7 @@ public readonly unsafe partial struct LuaStack
         lua_rawset(Thread, table);
     }
 
-    internal void PushBytes(ReadOnlySpan<byte> bytes)
+    public void PushBytes(ReadOnlySpan<byte> bytes)
     {
         fixed (byte* start = bytes.IsEmpty ? "\0"u8 : bytes)
         {

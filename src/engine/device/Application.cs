@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Velto.Engine;
 
 /// <summary>The running application: its platform and folders, and its focus, pause and end.</summary>
@@ -11,6 +13,9 @@ public static class Application
     public static event Action? Quitting;
 
     public static Platform Platform => GameLoop.Host.Platform;
+
+    public static bool IsDebugBuild { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration == "Debug";
 
     public static string PackageFolder => GameLoop.Host.Folders.Package;
 

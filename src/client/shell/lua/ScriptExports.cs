@@ -101,7 +101,8 @@ namespace Game.Lua;
 [Export(typeof(Game.Lua.LuaMgr))]
 
 // Network and big numbers
-[Export(typeof(NetC.ByteAr_b))]
+[Export(typeof(NetC.NetMgr))]
+[Export(typeof(NetC.HttpUtils))]
 [Export(typeof(NetC.NetMsgInterface))]
 [Export(typeof(Sqrt.BNumberUtils))]
 [Export(typeof(Sqrt.ComputeStringInt))]

@@ -1,5 +1,6 @@
 using Curve;
 using Game.Lua;
+using NetC;
 using VeltoBase;
 using VeltoBase.Event;
 using VeltoBase.Net;
@@ -17,6 +18,7 @@ public static class GI
     public static InputMgr inputMgr = null!;
     public static UBUtil util = null!;
     public static ObjTypePool<RecyclableObj> objPool = null!;
+    public static NetMgr netMgr = null!;
     public static LuaMgr luaMgr = null!;
     public static CurveMgr curveMgr = null!;
 
@@ -34,6 +36,7 @@ public static class GI
         httpMgr = UB.httpMgr;
         objPool = UB.objPool;
 
+        netMgr ??= new NetMgr();
         luaMgr ??= new LuaMgr();
         curveMgr ??= new CurveMgr();
     }
@@ -41,6 +44,7 @@ public static class GI
     public static void Init()
     {
         UB.Init();
+        netMgr.Init();
         luaMgr.Init();
         curveMgr.Init();
     }

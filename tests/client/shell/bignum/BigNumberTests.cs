@@ -2,7 +2,7 @@ using Sqrt;
 
 namespace Velto.Client.Tests;
 
-public class BigNumberTests : WorldFixture
+public class BigNumberTests : ClientFixture
 {
     [Theory]
     [InlineData("Add", "99999999999999999999999999999999", "1", "100000000000000000000000000000000")]
@@ -86,6 +86,21 @@ public class BigNumberTests : WorldFixture
         var number = new ComputeStringFloat(text);
         Assert.Equal((dot, digits), (number.DotIndex, number.BodyNoDotNoSignal));
         Assert.Equal((whole, fraction, truncated), (number.IntPart, number.FloatPart, number.ToComputeStringInt().Body));
+    }
+
+    [Fact]
+    public void ScriptsUseTheOperators()
+    {
+        Lua("""
+            local Int, Float = Sqrt.ComputeStringInt, Sqrt.ComputeStringFloat
+            local big = Int.new("9007199254740993")
+            assert(tostring(big * "10" + 5) == "90071992547409935" and tostring(1 - big / big) == "0")
+            assert(big == Int.new("+09007199254740993") and big ~= Int.Zero and not big:Equals(Int.new(big.Body)))
+            assert(big[0] == 9 and big.Length == 16 and Int.Trim(" 007") == "7")
+            assert(Float.new("1") / 8 - Float.new("0.025") == Float.new("0.10"))
+            assert(Float.new("-1.5"):Absolute().FloatPart == "5" and Float.Trim("1.50") == "1.5")
+            """);
+        Assert.Contains("除零错误！", LuaError("Sqrt.BNumberUtils.Div('1', '0')"));
     }
 
     [Fact]
