@@ -1,1 +1,39 @@
-return 0;
+using System.Text;
+using Velto.Cli;
+
+const string Usage = """
+    Usage: velto play GAME [options]   plays a game folder or a package.zip
+           velto pack GAME OUT         writes OUT/package.zip and the content tree OUT/online/
+
+    Options of play:
+      --data DIR             the persistent data folder (default: one per game in your data directory)
+      --device android|ios   the phone to simulate (default: android)
+      --size WxH             the screen in pixels (default: 540x1080)
+      --headless             no window or sound; every frame advances the clock 1/60 s
+      --frames N             quit after N frames
+      --screenshot FILE      save the last frame as PNG
+    """;
+
+Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+Log.Written += ConsoleLog.Write;
+try
+{
+    switch (args)
+    {
+        case ["--help" or "-h" or "help", ..] or ["play" or "pack", "--help" or "-h"]:
+            Console.WriteLine(Usage);
+            return 0;
+        case ["play", .. var options]:
+            return PlayCommand.Run(PlayOptions.Parse(options));
+        case ["pack", var game, var output]:
+            PackCommand.Run(game, output);
+            return 0;
+        default:
+            throw new UserError($"\"{string.Join(' ', args)}\" is no command: use \"play GAME\" or \"pack GAME OUT\", or see --help.");
+    }
+}
+catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"velto: {error.Message.ReplaceLineEndings(" ")}");
+    return 2;
+}

@@ -23,6 +23,7 @@ public class HeadlessHost(Folders folders) : IHost
     IAudioOutput IHost.Audio => Audio;
 
     public IVideoDecoder? Video { get; set; }
+
     public IDevice Device { get; set; } = new SimulatedPhone();
 
     public double FrameSeconds { get; set; } = 1.0 / 60;

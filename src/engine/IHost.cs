@@ -17,6 +17,7 @@ public interface IHost
 
     /// <summary>Null on a host that shows no video.</summary>
     IVideoDecoder? Video { get; }
+
     IDevice Device { get; }
 
     double RealSeconds { get; }

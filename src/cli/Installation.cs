@@ -1,0 +1,57 @@
+using Velto.Packer;
+
+namespace Velto.Cli;
+
+/// <summary>A game put on the simulated phone for one run, with a content server if its settings name none.</summary>
+internal sealed class Installation : IDisposable
+{
+    private readonly PlayOptions options;
+    private readonly GameFolder? folder;
+    private readonly string staging;
+    private Package? package;
+    private ContentServer? server;
+
+    /// <exception cref="UserError">There is no such game.</exception>
+    public Installation(PlayOptions options)
+    {
+        this.options = options;
+        if (File.Exists(options.Game))
+            package = Package.Open(options.Game);
+        else
+            folder = new GameFolder(options.Game);
+
+        Directory.CreateDirectory(options.DataFolder);
+        staging = Directory.CreateTempSubdirectory("velto-").FullName;
+        string packaged = options.Platform == Platform.Android ? Package.AddressInside(PackagePath) : Path.Combine(staging, "Raw");
+        Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(staging, "cache")).FullName);
+    }
+
+    public Folders Folders { get; }
+
+    public IEnumerable<PackedFile> Resources => folder?.Resources ?? package!.Resources;
+
+    private string PackagePath => folder == null ? options.Game : Path.Combine(staging, Package.FileName);
+
+    /// <summary>Makes the packaged content readable and starts the server: the slow part, which the splash does not need.</summary>
+    public void Complete()
+    {
+        folder?.Pack(staging, Client.BindingScripts);
+        package ??= Package.Open(PackagePath);
+        if (options.Platform == Platform.IOS)
+            package.UnpackTo(Folders.Package);
+        if (package.Settings.NamesContentServer)
+            return;
+
+        if (folder == null)
+            package.WriteTo(new ContentTree(staging));
+        server = new ContentServer(staging);
+        Client.UseContentServer(server.Url);
+    }
+
+    public void Dispose()
+    {
+        server?.Dispose();
+        package?.Dispose();
+        Directory.Delete(staging, recursive: true);
+    }
+}

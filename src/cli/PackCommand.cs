@@ -1,0 +1,23 @@
+using Velto.Packer;
+
+namespace Velto.Cli;
+
+/// <summary><c>pack GAME OUT</c>.</summary>
+internal static class PackCommand
+{
+    public static void Run(string game, string output)
+    {
+        var folder = new GameFolder(game);
+        Client.Start(new HeadlessHost(new Folders(game, output, output)));
+        try
+        {
+            folder.Pack(output, Client.BindingScripts);
+        }
+        finally
+        {
+            GameLoop.Stop();
+        }
+
+        Console.WriteLine($"Wrote {Path.Combine(output, Package.FileName)}. Serve {output} as cdn_root.");
+    }
+}

@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using Velto.Desktop;
+using Velto.Packer;
+
+namespace Velto.Cli;
+
+/// <summary><c>play GAME</c>.</summary>
+internal static class PlayCommand
+{
+    public static int Run(PlayOptions options)
+    {
+        using var game = new Installation(options);
+        var host = CreateHost(options, game.Folders);
+        using var window = host as IDisposable;
+        using var interrupt = QuitOn(PosixSignal.SIGINT);
+        using var terminate = QuitOn(PosixSignal.SIGTERM);
+        Client.Start(host);
+        try
+        {
+            GameFolder.LayOverBuiltIn(game.Resources);
+            Scenes.Load(Client.FirstScene);
+            GameLoop.Step();
+            game.Complete();
+            while (!IsOver(options))
+            {
+                // Frames that never wait would run through minutes of game time during one download.
+                if (host is HeadlessHost headless)
+                    SpinWait.SpinUntil(static () => !BackgroundWork.IsRunning, TimeSpan.FromSeconds(headless.FrameSeconds));
+                GameLoop.Step();
+            }
+
+            return Application.ExitCode ?? 0;
+        }
+        finally
+        {
+            GameLoop.Stop();
+        }
+    }
+
+    private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
+
+    private static IHost CreateHost(PlayOptions options, Folders folders)
+    {
+        var size = options.Size ?? PlayOptions.DefaultSize;
+        if (options.Headless)
+            return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = size };
+
+        var window = new SdlWindow($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+        var host = new DesktopHost(window, options.Platform, folders);
+        return host;
+    }
+
+    /// <summary>The first signal quits in good order; a second, for a game that hangs, ends the process.</summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal)
+    {
+        int received = 0;
+        return PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = Interlocked.Increment(ref received) == 1;
+            MainThread.Post(() => Application.Quit());
+        });
+    }
+}

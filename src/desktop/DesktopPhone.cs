@@ -1,0 +1,22 @@
+using System.Net.NetworkInformation;
+using static SDL.SDL3;
+
+namespace Velto.Desktop;
+
+/// <summary>The simulated phone, with the services that a desktop really has: a network, a browser and a screen saver.</summary>
+public sealed class DesktopPhone : SimulatedPhone
+{
+    /// <summary>Loopback counts: a game and its servers may share a machine that has no other network.</summary>
+    public override Reachability Reachability =>
+        NetworkInterface.GetAllNetworkInterfaces().Any(network => network.OperationalStatus != OperationalStatus.Down)
+            ? base.Reachability
+            : Reachability.None;
+
+    public override void KeepAwake() => SDL_DisableScreenSaver();
+
+    protected override void ShowInBrowser(Uri address)
+    {
+        if (!SDL_OpenURL(address.AbsoluteUri))
+            Log.Warning($"No browser could be started ({SDL_GetError()}): open the address by hand.");
+    }
+}

@@ -1,0 +1,101 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Velto.Desktop;
+
+/// <summary>A resizable window with an OpenGL 3.3 context, which is current on the thread that opened it.</summary>
+public sealed unsafe class SdlWindow : IDisposable
+{
+    private const int UsualRefreshRate = 60;
+
+    private readonly SDL_Window* window;
+    private readonly SDL_GLContextState* context;
+    private bool minimised;
+
+    /// <param name="shrinkToFit">Whether a size that the display has no room for is scaled down.</param>
+    /// <exception cref="UserError">There is no display, or it has no OpenGL 3.3.</exception>
+    public SdlWindow(string title, Vector2Int size, bool shrinkToFit = false)
+    {
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new UserError($"There is no display ({SDL_GetError()}): set DISPLAY, or play with --headless.");
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        float scale = shrinkToFit ? FittingScale(size) : 1;
+        window = SDL_CreateWindow(title, (int)(size.X * scale), (int)(size.Y * scale),
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        context = window == null ? null : SDL_GL_CreateContext(window);
+        if (context == null)
+        {
+            string? reason = SDL_GetError();
+            Dispose();
+            throw new UserError($"No OpenGL 3.3 window could be opened ({reason}): install a driver, such as libgl1-mesa-dri.");
+        }
+
+        SDL_GL_SetSwapInterval(1);
+        SDL_StartTextInput(window);
+    }
+
+    /// <summary>In pixels, of which a dense display has several to each of the window's own units.</summary>
+    public Vector2Int Size
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(window, &width, &height);
+            return new Vector2Int(Math.Max(width, 1), Math.Max(height, 1));
+        }
+    }
+
+    /// <summary>The frames a second of the display that shows the window.</summary>
+    public float RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
+            return mode != null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualRefreshRate;
+        }
+    }
+
+    public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>Turns a position that SDL reports into pixels from the bottom left.</summary>
+    public Vector2 ToScreen(float x, float y)
+    {
+        float density = SDL_GetWindowPixelDensity(window);
+        return new Vector2(x * density, Size.Y - y * density);
+    }
+
+    public void Present() => SDL_GL_SwapWindow(window);
+
+    public void Dispose()
+    {
+        SDL_GL_DestroyContext(context);
+        SDL_DestroyWindow(window);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
+
+    /// <summary>A minimised window stands for an application in the phone's background.</summary>
+    internal void SetMinimised(bool now)
+    {
+        if (minimised != now)
+            Application.ReportPause(minimised = now);
+    }
+
+    private static float FittingScale(Vector2Int size)
+    {
+        const float TitleBar = 40;
+        SDL_Rect room;
+        return SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &room)
+            ? Math.Min(1, Math.Min((float)room.w / size.X, (room.h - TitleBar) / size.Y))
+            : 1;
+    }
+}
