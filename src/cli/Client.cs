@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velto.Packer;
 
 namespace Velto.Cli;
@@ -13,9 +12,9 @@ internal static class Client
     /// <summary>Starts a world in which content can name the client's components.</summary>
     public static void Start(IHost host)
     {
-        TypeCatalog.Register(Assembly.Load("Velto.Client"));
+        TypeCatalog.Register(typeof(GameConst).Assembly);
         GameLoop.Start(host);
     }
 
-    public static void UseContentServer(string url) => Log.Info(url);
+    public static void UseContentServer(string url) => GameConst.gameVals["cdn_root"] = url;
 }

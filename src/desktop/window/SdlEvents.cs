@@ -1,7 +1,6 @@
 using SDL;
 using static SDL.SDL_EventType;
 using static SDL.SDL_Keycode;
-using static SDL.SDL3;
 
 namespace Velto.Desktop;
 
@@ -11,7 +10,7 @@ internal static unsafe class SdlEvents
     public static void Deliver(SdlWindow window)
     {
         SDL_Event happened;
-        while (SDL_PollEvent(&happened))
+        while (SDL3.SDL_PollEvent(&happened))
             Deliver(happened, window);
     }
 
