@@ -60,9 +60,12 @@ public static class GameConst
 
     public static bool OpenABTest => GetGameVals("abtest") == "true";
 
-    public static string partresourcesUrl => $"http://{GetGameVals("part_package_host")}/PartPackTest/";
+    /// <summary>On the content server, unless the settings give the part package a host of its own.</summary>
+    public static string partresourcesUrl =>
+        (GetGameVals("part_package_host") is { Length: > 0 } host ? $"http://{host}/" : GetGameVals("cdn_root")) + "PartPackTest/";
 
-    public static string CrashReporterId => GetGameVals("crash_reporter_id");
+    /// <summary>Fixed in the build, since the crash reporter starts before the settings are read. It is no secret.</summary>
+    public static string CrashReporterId => "7e170c11e0";
 
     public static string editorDataPath => Application.PackageFolder + "/../../1.clientData";
 

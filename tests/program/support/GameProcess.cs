@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Velto.Program.Tests;
+
+/// <summary>One run of the real program, whose two outputs are gathered as one log.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    private readonly Process process;
+    private readonly StringBuilder log = new();
+
+    /// <param name="home">Takes the place of the user's temporary and data folders.</param>
+    public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+            Environment =
+            {
+                ["DISPLAY"] = display?.Name,
+                ["WAYLAND_DISPLAY"] = "none",
+                ["SDL_AUDIO_DRIVER"] = "dummy",
+                ["TMPDIR"] = home,
+                ["XDG_DATA_HOME"] = home,
+            },
+        };
+        process = Process.Start(start)!;
+        process.OutputDataReceived += Record;
+        process.ErrorDataReceived += Record;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Log
+    {
+        get
+        {
+            lock (log)
+                return log.ToString();
+        }
+    }
+
+    public string[] Lines => Log.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Waits for the end.</summary>
+    public int ExitCode
+    {
+        get
+        {
+            Assert.True(process.WaitForExit(Patience), "The program did not end. The log:\n" + Log);
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+    }
+
+    /// <summary>The most memory that the process has held, in bytes.</summary>
+    public long PeakMemory
+    {
+        get
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+    }
+
+    /// <summary>Waits for the end, which must be a good one with no error in the log.</summary>
+    public GameProcess Succeeds()
+    {
+        Assert.True(ExitCode == 0 && !Lines.Any(line => line.StartsWith("error: ")), $"Exit code {ExitCode}. The log:\n{Log}");
+        return this;
+    }
+
+    public void WaitFor(string text) => WaitUntil(() => Log.Contains(text), $"\"{text}\" in the log");
+
+    public void WaitUntil(Func<bool> condition, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (process.WaitForExit(10) || waited.Elapsed > Patience)
+            {
+                Kill();
+                Assert.True(condition(), $"Waited in vain for {what}. The log:\n{Log}");
+            }
+        }
+    }
+
+    /// <summary>Ends the process without giving it a chance to tidy up.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    private void Record(object sender, DataReceivedEventArgs line)
+    {
+        lock (log)
+            log.Append(line.Data == null ? "" : line.Data + "\n");
+    }
+}

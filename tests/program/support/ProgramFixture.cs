@@ -1,0 +1,47 @@
+namespace Velto.Program.Tests;
+
+/// <summary>A game folder and a data folder of the test's own, and the real program to run on them.</summary>
+public class ProgramFixture : IDisposable
+{
+    protected const int Width = 540;
+    protected const int Height = 1080;
+
+    private readonly List<GameProcess> runs = [];
+    private VirtualDisplay? display;
+
+    /// <summary>Holds "game", "data" and anything else that the test writes.</summary>
+    protected TempFolder Files { get; } = new();
+
+    /// <summary>Started on first use.</summary>
+    protected VirtualDisplay Display => display ??= new VirtualDisplay(Width, Height);
+
+    /// <summary>What is played: the test's own game folder, unless it names another folder or a package.</summary>
+    protected string Game { get => field ?? Files["game"]; set; }
+
+    public virtual void Dispose()
+    {
+        runs.ForEach(run => run.Dispose());
+        display?.Dispose();
+        Files.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Writes the game's boot script.</summary>
+    protected void WriteScript(string lua) => Files.Write("game/lua/lua1/LuaInit.lua", lua);
+
+    /// <summary>Starts the program with no display.</summary>
+    protected GameProcess Start(params string[] arguments) => Start(arguments, null);
+
+    protected GameProcess PlayHeadless(params string[] options) =>
+        Start(["play", Game, "--data", Files["data"], "--headless", .. options]);
+
+    /// <summary>Plays in a window that fills <see cref="Display"/>.</summary>
+    protected GameProcess PlayInWindow(params string[] options) =>
+        Start(["play", Game, "--data", Files["data"], "--size", $"{Width}x{Height}", .. options], Display);
+
+    private GameProcess Start(string[] arguments, VirtualDisplay? on)
+    {
+        runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on));
+        return runs[^1];
+    }
+}

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Velto.Program.Tests;
+
+/// <summary>An X server of the test's own, exactly as large as the game's window. Positions are from the top left.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process server;
+
+    public VirtualDisplay(int width, int height)
+    {
+        string[] arguments = ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"];
+        server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true })!;
+        Name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start."));
+    }
+
+    public string Name { get; }
+
+    /// <summary>A press and release with no time between them.</summary>
+    public void Click(int x, int y) => Drive("mousemove", $"{x}", $"{y}", "click", "1");
+
+    /// <summary>Runs xdotool on this display.</summary>
+    public void Drive(params string[] arguments) => Run("xdotool", arguments);
+
+    /// <summary>What the display shows at this moment.</summary>
+    public SKBitmap Capture() => SKBitmap.Decode(Run("ffmpeg",
+        ["-v", "error", "-f", "x11grab", "-draw_mouse", "0", "-i", Name, "-frames:v", "1", "-f", "image2pipe", "-c:v", "png", "-"]));
+
+    public void Dispose()
+    {
+        // Unlike a kill, this signal lets the server remove its socket.
+        Run("sh", ["-c", $"kill {server.Id}"]);
+        server.WaitForExit();
+        server.Dispose();
+    }
+
+    private byte[] Run(string program, string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } };
+        using var process = Process.Start(start)!;
+        var output = new MemoryStream();
+        process.StandardOutput.BaseStream.CopyTo(output);
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)} failed.");
+        return output.ToArray();
+    }
+}
