@@ -165,9 +165,9 @@ public sealed partial class NavigationAgent : Behaviour
             var leg = corners[1] - at.Point;
             float length = leg.Length();
             if (length > stride)
-                return mesh!.Walk(at, Level(leg) * (stride / length));
+                return mesh!.Walk(at, leg * (stride / length));
 
-            at = mesh!.Walk(at, Level(leg));
+            at = mesh!.Walk(at, leg);
             stride -= length;
             corners.RemoveAt(1);
         }

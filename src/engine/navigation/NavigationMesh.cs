@@ -80,22 +80,25 @@ internal sealed class NavigationMesh
     }
 
     /// <summary>Takes a short step, following the ground and sliding along the border.</summary>
+    /// <remarks>The step's height only chooses between floors that lie over each other, as at the foot of a ramp.</remarks>
     public MeshSpot Walk(MeshSpot from, Vector3 step)
     {
         var goal = Level(from.Point + step);
         var middle = Level(from.Point + step / 2);
-        float reach = step.Length() / 2 + WeldDistance;
+        float reach = Level(step).Length() / 2 + WeldDistance;
         var (best, least) = (from, float.PositiveInfinity);
         found.Clear();
         seen.Clear();
         found.Add(from.Face);
         seen.Add(from.Face);
-        for (int i = 0; i < found.Count && least > 0; i++)
+        for (int i = 0; i < found.Count; i++)
         {
             var face = Face(found[i]);
             var candidate = new Triangle(Level(face.A), Level(face.B), Level(face.C)).ClosestPoint(goal);
-            if (Vector3.DistanceSquared(candidate, goal) is var square && square < least)
-                (best, least) = (new MeshSpot(candidate with { Y = HeightAt(face, candidate) }, found[i]), square);
+            float height = HeightAt(face, candidate);
+            float miss = Vector3.Distance(candidate, goal) + MathF.Abs(height - from.Point.Y - step.Y) * 0.01f;
+            if (miss < least)
+                (best, least) = (new MeshSpot(candidate with { Y = height }, found[i]), miss);
 
             for (int edge = found[i] * 3; edge < found[i] * 3 + 3; edge++)
             {
