@@ -26,6 +26,8 @@ public class HeadlessHost(Folders folders) : IHost
 
     public IDevice Device { get; set; } = new SimulatedPhone();
 
+    public IGraphics Graphics { get; set; } = new HeadlessGraphics();
+
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;

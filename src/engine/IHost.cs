@@ -20,6 +20,8 @@ public interface IHost
 
     IDevice Device { get; }
 
+    IGraphics Graphics { get; }
+
     double RealSeconds { get; }
 
     DateTime LocalNow { get; }

@@ -12,6 +12,11 @@ public static class AssetImporters
         ".wav" or ".mp3" => AudioClip.Import,
         ".mp4" => VideoClip.Import,
         BundleManifest.Ending => BundleManifest.Import,
+        ".png" or ".jpg" or ".jpeg" => ImageSettings.Import,
+        ".atlas" => SpriteAtlas.Import,
+        ".mesh" => MeshFile.Import,
+        ".shader" => ShaderReader.Import,
+        ".mat" => MaterialFile.Import,
         _ => TextAsset.Import,
     };
 }

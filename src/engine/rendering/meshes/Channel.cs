@@ -1,0 +1,18 @@
+namespace Velto.Engine;
+
+/// <summary>One array of a mesh, which keeps its storage from one filling to the next.</summary>
+internal struct Channel<T>
+{
+    private T[]? items;
+    private int count;
+
+    public readonly ReadOnlySpan<T> Items => items.AsSpan(0, count);
+
+    public void Set(ReadOnlySpan<T> values)
+    {
+        if (values.Length > (items?.Length ?? 0))
+            items = new T[Math.Max(values.Length, count * 2)];
+        values.CopyTo(items);
+        count = values.Length;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Velto.Engine;
+
+/// <summary>What one camera is to draw, as its renderers hand it over.</summary>
+public sealed partial class DrawList
+{
+    private static int lastSourceId;
+
+    private DrawItem[] items = new DrawItem[64];
+    private int count;
+    private Renderer? renderer = null;
+
+    /// <summary>The key that the items of the source being collected start from.</summary>
+    private SortKey sourceKey = default;
+
+    internal DrawList()
+    {
+    }
+
+    public Camera Camera { get; internal set; } = null!;
+
+    internal Span<DrawItem> Items => items.AsSpan(0, count);
+
+    /// <summary>Adds a mesh with the renderer's materials, one for each sub-mesh. A missing or empty mesh adds nothing.</summary>
+    /// <param name="values">Values of the mesh's own, such as a texture, which the renderer's property block overrides.</param>
+    public void Add(Mesh? mesh, in Matrix4x4 matrix, PropertyBlock? values = null)
+    {
+        if (!mesh.Exists())
+            return;
+
+        int materials = renderer!.MaterialCount;
+        for (int slot = 0; slot < Math.Max(materials, mesh.SubMeshCount); slot++)
+            Append(mesh, Math.Min(slot, mesh.SubMeshCount - 1), renderer.MaterialAt(Math.Min(slot, materials - 1)), matrix, values, slot);
+    }
+
+    /// <summary>Adds one sub-mesh with a material of the caller's choice.</summary>
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values = null) =>
+        Append(mesh, subMesh, material, matrix, values, slot: subMesh);
+
+    /// <summary>Numbers renderers, groups and runs in the order of their making, which settles ties in sorting.</summary>
+    internal static int NextSourceId() => Interlocked.Increment(ref lastSourceId);
+
+    private void Append(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values, int slot)
+    {
+        if (!mesh.IsAlive || mesh.GetIndices(subMesh).IsEmpty)
+            return;
+
+        if (count == items.Length)
+            Array.Resize(ref items, count * 2);
+
+        items[count++] = new DrawItem
+        {
+            Mesh = mesh,
+            SubMesh = subMesh,
+            Slot = slot,
+            Matrix = matrix,
+            Inputs = new ShaderInputs(renderer?.Overrides, values, material),
+            IsMirrored = matrix.GetDeterminant() < 0,
+            ReceivesShadows = renderer?.ReceivesShadows ?? false,
+            Key = sourceKey.Queue == 0 ? sourceKey with { Queue = material.Queue } : sourceKey,
+        };
+    }
+}
