@@ -37,6 +37,8 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public IDevice Device { get; } = new DesktopPhone();
 
+    public IGraphics Graphics { get; } = new HeadlessGraphics();
+
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
 
     public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;

@@ -15,13 +15,13 @@ public sealed class Mesh : Asset
 
     private static int lastId;
 
-    private readonly Channel<Vector2>[] uvs = new Channel<Vector2>[UvChannelCount];
-    private Channel<int>[] subMeshes = new Channel<int>[1];
-    private Channel<Vector3> positions;
-    private Channel<Vector3> normals;
-    private Channel<Color32> colors;
-    private Channel<Vector4> joints;
-    private Channel<Vector4> weights;
+    private readonly ReusedArray<Vector2>[] uvs = new ReusedArray<Vector2>[UvChannelCount];
+    private ReusedArray<int>[] subMeshes = new ReusedArray<int>[1];
+    private ReusedArray<Vector3> positions;
+    private ReusedArray<Vector3> normals;
+    private ReusedArray<Color32> colors;
+    private ReusedArray<Vector4> joints;
+    private ReusedArray<Vector4> weights;
     private Bounds? bounds;
     private int highestIndex = -1;
 
@@ -133,7 +133,7 @@ public sealed class Mesh : Asset
 
     protected override void OnDestroy() => Gpu.Forget(this);
 
-    private void Fill<T>(ref Channel<T> channel, ReadOnlySpan<T> values)
+    private void Fill<T>(ref ReusedArray<T> channel, ReadOnlySpan<T> values)
     {
         channel.Set(values);
         Version++;

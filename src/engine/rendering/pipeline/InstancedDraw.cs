@@ -3,7 +3,7 @@ namespace Velto.Engine;
 /// <summary>Many copies of one mesh that all cameras draw in the present frame.</summary>
 internal sealed class InstancedDraw
 {
-    private Channel<Matrix4x4> matrices;
+    private ReusedArray<Matrix4x4> matrices;
 
     public Mesh Mesh { get; set; } = null!;
 

@@ -1,7 +1,7 @@
 namespace Velto.Engine;
 
-/// <summary>One array of a mesh, which keeps its storage from one filling to the next.</summary>
-internal struct Channel<T>
+/// <summary>An array that keeps its storage from one filling to the next.</summary>
+internal struct ReusedArray<T>
 {
     private T[]? items;
     private int count;
