@@ -26,6 +26,7 @@ public static class GameLoop
         Input.BeginFrame();
         MainThread.RunPending();
         Behaviour.RunFirstFrames();
+        EventSystem.Dispatch();
 
         while (Time.NextFixedStep())
         {
@@ -41,6 +42,7 @@ public static class GameLoop
 
         NavigationAgent.StepAll();
         Behaviour.RunLateUpdates();
+        Canvases.Update();
 
         Routine.ResumeAll(endOfFrame: true);
         Host.Audio.Advance(Time.UnscaledDelta);

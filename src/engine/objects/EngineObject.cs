@@ -77,8 +77,12 @@ public sealed partial class EngineObject : Destroyable
     public void SetActive(bool active)
     {
         ThrowIfDestroyed();
+        if (ActiveSelf == active)
+            return;
+
         ActiveSelf = active;
         RefreshActivity();
+        Transform.Parent?.NotifyChildrenChanged();
     }
 
     /// <summary>Lets the hierarchy that this object belongs to survive scene loads.</summary>

@@ -6,7 +6,7 @@ public interface IParentListener
     void OnParentChanged();
 }
 
-/// <summary>A component that is told when its object gains, loses or reorders children.</summary>
+/// <summary>A component that is told when its object gains, loses or reorders children, or one is switched on or off.</summary>
 public interface IChildrenListener
 {
     void OnChildrenChanged();

@@ -35,6 +35,9 @@ public partial class Transform
         }
     }
 
+    /// <summary>Changes whenever an <see cref="IChildrenListener"/> on this object would be told.</summary>
+    internal int ChildrenVersion { get; private set; }
+
     public Transform GetChild(int index) => (uint)index < ChildCount
         ? children![index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"\"{Name}\" has {ChildCount} children.");
@@ -125,6 +128,12 @@ public partial class Transform
         oldParent?.NotifyChildrenChanged();
     }
 
+    internal void NotifyChildrenChanged()
+    {
+        ChildrenVersion++;
+        Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
+    }
+
     private Transform? Step(ReadOnlySpan<char> name)
     {
         if (name is "" or ".")
@@ -150,8 +159,6 @@ public partial class Transform
     }
 
     private void RemoveChild(Transform child) => children!.RemoveAt(children.LastIndexOf(child));
-
-    private void NotifyChildrenChanged() => Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
 
     private void NotifyParentChanged()
     {

@@ -65,8 +65,8 @@ internal sealed record PassState
         (CompareMode)depthTest.In(inputs),
         depthWrite.In(inputs) != 0,
         depthOffset.In(inputs),
-        (ColorMask)colorMask.In(inputs),
-        new StencilState(
+        inputs.Own is { HidesColor: true } ? ColorMask.None : (ColorMask)colorMask.In(inputs),
+        inputs.Own?.Stencil ?? new StencilState(
             (CompareMode)stencilTest.In(inputs),
             stencilReference.In(inputs),
             stencilReadMask.In(inputs),

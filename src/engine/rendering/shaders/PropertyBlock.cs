@@ -10,6 +10,12 @@ public sealed class PropertyBlock
 
     public bool IsEmpty => count == 0;
 
+    /// <summary>Replaces the shader's stencil state, so that an interface mask works with any material.</summary>
+    internal StencilState? Stencil { get; set; }
+
+    /// <summary>Keeps a draw from changing any colour.</summary>
+    internal bool HidesColor { get; set; }
+
     internal ReadOnlySpan<ShaderValue> Values => new(values, 0, count);
 
     public bool Has(PropertyId id) => Find(id) is not null;
