@@ -5,7 +5,7 @@ local readScript, write, report, bind, format, release = ...
 local collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type =
     collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type
 local concat, find, gmatch, gsub, match, traceback = table.concat, string.find, string.gmatch, string.gsub, string.match, debug.traceback
-local globals, preloaded = _G, package.preload
+local globals, loaded, preloaded = _G, package.loaded, package.preload
 
 local core = {}
 
@@ -81,6 +81,10 @@ package.loaders = { package.loaders[1], loadScript }
 
 function core.preload(name, open)
     preloaded[name] = open
+end
+
+function core.provide(name, module)
+    loaded[name] = module
 end
 
 function core.collect()
@@ -276,7 +280,7 @@ function core.opaque(name, isTable)
 end
 
 -- What the binding's other scripts need.
-package.loaded["binding.core"] = {
+loaded["binding.core"] = {
     traceback = core.traceback,
     report = core.guard(report, 1, 0),
 

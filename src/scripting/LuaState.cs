@@ -113,12 +113,12 @@ public sealed unsafe class LuaState : IDisposable
         call.Invoke(results: 0);
     }
 
-    /// <summary>Lets <c>require</c> open a module that managed code builds.</summary>
-    public void Preload(string name, Func<LuaState, LuaTable> open) => Core("preload").Call(name, CreateFunction(name, stack =>
+    /// <summary>Exports a class as a module: it is a global, and <c>require</c> of its name gives it too.</summary>
+    public void Open(ScriptClass module)
     {
-        stack.Push(open(this));
-        return 1;
-    }));
+        Export([module]);
+        Core("provide").Call(module.Name, module.Type);
+    }
 
     /// <summary>Lets go of the tables and functions that managed code has dropped. Call it every frame.</summary>
     public void ReleaseDropped() => References.ReleaseDropped(Stack);

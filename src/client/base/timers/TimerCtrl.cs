@@ -10,7 +10,7 @@ public class TimerCtrl(int capacity)
     private double _currTimer;
     private float _delta;
     private long _currFrame;
-    private uint _index;
+    private int _index;
     private bool _isRun;
 
     // The place of the running timer. It follows that timer when a callback changes the order.

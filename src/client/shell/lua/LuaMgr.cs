@@ -105,6 +105,8 @@ public class LuaMgr
     {
         lua.Preload("lpeg", NativeModule.LPeg);
         lua.Run("lpeg = require 'lpeg'");
+        lua.Open(CodecModule.Class);
+        lua.Open(Lz4Module.Class);
 
         LuaConst.openLuaSocket = true;
         lua.Preload("socket.core", NativeModule.SocketCore);
