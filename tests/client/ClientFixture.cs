@@ -1,4 +1,5 @@
 using System.Text;
+using Velto.Packer;
 using Velto.Scripting;
 
 namespace Velto.Testing;
@@ -79,6 +80,15 @@ public class ClientFixture : WorldFixture
 
     private void Install()
     {
+        string output = Files["packed"];
+        new GameFolder(Files["game"]).Pack(output, PackedFile.FromFolder(LuaState.BindingFolder));
+        foreach (var file in PackedFile.FromFolder(new ContentTree(output).ContentFolder))
+        {
+            string target = Path.Combine(Application.DataFolder, file.Name);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, file.ReadAllBytes());
+        }
+
         if (File.Exists(Files["game/" + GameConst.GameValsFileName]))
             GameConst.SetGameVals(File.ReadAllText(Files["game/" + GameConst.GameValsFileName]));
     }
