@@ -17,6 +17,7 @@ public static class AssetImporters
         ".mesh" => MeshFile.Import,
         ".shader" => ShaderReader.Import,
         ".mat" => MaterialFile.Import,
+        ".ttf" or ".otf" or ".ttc" => Font.Import,
         _ => TextAsset.Import,
     };
 }

@@ -26,7 +26,7 @@ public static class Canvases
         {
             LayoutGroup.ArrangePending();
             ListDrawn();
-            changed = false;
+            changed = Text3D.RebuildDirty();
             for (int i = 0; i < Drawn.Count; i++)
                 changed |= Drawn[i].Batcher.Refresh();
         }

@@ -95,6 +95,11 @@ namespace Game.Lua;
 [Export(typeof(ScrollView))]
 
 // Engine: text
+[Export(typeof(Font))]
+[Export(typeof(Text))]
+[Export(typeof(MeshLabel))]
+[Export(typeof(Text3D))]
+[Export(typeof(InputField))]
 
 // Engine: physics and navigation
 

@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+
+namespace Velto.Engine;
+
+/// <summary>Draws the captioned boxes that <see cref="DebugControls"/> asked for, and keeps the pointer from what is behind them.</summary>
+internal sealed class DebugOverlay : Text
+{
+    private const int OwnLayer = 31;
+
+    // Behind and beyond the game's own cameras, which may well see every layer.
+    private static readonly Vector3 OutOfTheWay = new(0, 0, -5000);
+
+    private List<Box> asked = [];
+    private List<Box> shown = [];
+
+    public static TextSettings CaptionSettings => new(Font.Default, 18) { Alignment = TextAlignment.Center, RichText = false };
+
+    public static DebugOverlay Create()
+    {
+        var root = new EngineObject("Debug Controls");
+        root.KeepAcrossScenes();
+        root.Layer = OwnLayer;
+        root.Transform.Position = OutOfTheWay;
+
+        var eye = new EngineObject("Camera");
+        eye.Transform.SetParent(root.Transform);
+        var camera = eye.AddComponent<Camera>();
+        (camera.Orthographic, camera.ClearMode, camera.Depth, camera.CullingMask) = (true, ClearMode.Depth, float.MaxValue, 1 << OwnLayer);
+        root.AddComponent<Canvas>().Camera = camera;
+        root.AddComponent<GraphicRaycaster>();
+        return root.AddComponent<DebugOverlay>();
+    }
+
+    public void Add(Rect place, Color32 color, string caption = "") => asked.Add(new Box(place, color, caption));
+
+    public override bool HitTest(Vector2 screenPoint, Camera? camera)
+    {
+        foreach (var box in shown)
+        {
+            if (box.Place.Contains(new Vector2(screenPoint.X, Screen.Height - screenPoint.Y)))
+                return true;
+        }
+
+        return false;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!CollectionsMarshal.AsSpan(asked).SequenceEqual(CollectionsMarshal.AsSpan(shown)))
+            SetVerticesDirty();
+        (asked, shown) = (shown, asked);
+        asked.Clear();
+    }
+
+    protected override void BuildMesh(VertexList vertices)
+    {
+        // Generating the empty content starts the watch on the atlas, so a repack by any caption brings another rebuild.
+        Generate();
+        var screen = RectTransform.Rect;
+        foreach (var (place, color, caption) in shown)
+        {
+            var area = place with { X = screen.X + place.X, Y = screen.YMax - place.YMax };
+            vertices.AddQuad(area.Min, area.Max, color, ActiveFont.SolidUv, ActiveFont.SolidUv);
+            Generator.Generate(caption, CaptionSettings with { Area = area });
+            AddQuads(vertices, Generator.Vertices);
+        }
+    }
+
+    private readonly record struct Box(Rect Place, Color32 Color, string Caption);
+}
