@@ -54,9 +54,9 @@ internal sealed class CanvasBatch
         mesh.SetPositions(Channel(static vertex => vertex.Position));
         mesh.SetColors(Channel(static vertex => vertex.Color));
         mesh.SetUvs(0, Channel(static vertex => vertex.Uv));
-        if (channels.HasFlag(CanvasChannels.Uv1))
+        if ((channels & CanvasChannels.Uv1) != 0)
             mesh.SetUvs(1, Channel(static vertex => vertex.Uv1));
-        if (channels.HasFlag(CanvasChannels.Uv2))
+        if ((channels & CanvasChannels.Uv2) != 0)
             mesh.SetUvs(2, Channel(static vertex => vertex.Uv2));
         mesh.SetIndices(Geometry.Indices);
 
