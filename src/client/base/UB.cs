@@ -1,6 +1,7 @@
 using VeltoBase.Event;
 using VeltoBase.Net;
 using VeltoBase.ObjPool;
+using VeltoBase.Res;
 using VeltoBase.Timer;
 using VeltoBase.UAct;
 using VeltoBase.Util;
@@ -14,6 +15,7 @@ public static class UB
 
     public static UBUtil ubUtil = null!;
     public static EvtMgr evtMgr = null!;
+    public static ResMgr resMgr = null!;
     public static HttpMgr httpMgr = null!;
     public static InputMgr inputMgr = null!;
     public static ObjTypePool<RecyclableObj> objPool = null!;
@@ -41,6 +43,7 @@ public static class UB
         TimerMgr.TryCreateTimerMgr();
         ubUtil ??= new UBUtil();
         evtMgr ??= new EvtMgr();
+        resMgr ??= new ResMgr();
         httpMgr ??= new HttpMgr();
         inputMgr ??= new InputMgr();
         objPool ??= new ObjTypePool<RecyclableObj>(IdleObjectsPerType);
@@ -51,6 +54,7 @@ public static class UB
         ubUtil.Init();
         timerMgr.Init();
         evtMgr.Init();
+        resMgr.Init();
         inputMgr.Init();
     }
 
@@ -64,6 +68,7 @@ public static class UB
     {
         ubUtil = null!;
         evtMgr = null!;
+        resMgr = null!;
         httpMgr = null!;
         inputMgr = null!;
         objPool = null!;
