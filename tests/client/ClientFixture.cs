@@ -29,7 +29,7 @@ public class ClientFixture : WorldFixture
         File.WriteAllBytes(target, bytes);
     }
 
-    /// <summary>Installs the game, creates the managers and runs the boot script. Later calls do nothing.</summary>
+    /// <summary>Installs and starts the game, and installs its asset index. Later calls do nothing.</summary>
     /// <param name="installed">Runs between installing and starting, for a test that changes the data folder.</param>
     public void Boot(Action? installed = null)
     {
@@ -40,12 +40,13 @@ public class ClientFixture : WorldFixture
         Install();
         installed?.Invoke();
 
-        GI.InstMgrs();
-        GI.Init();
-        GI.timerMgr.StartUpdate();
-        GI.luaMgr.lua.FileReader = name => new[] { LuaState.BindingFolder, Files["game/lua"] }
-            .Select(folder => $"{folder}/{name}.lua").Where(File.Exists).Select(File.ReadAllBytes).FirstOrDefault();
-        GI.luaMgr.DoLuaInit();
+        var start = new EngineObject("GameStart");
+        start.KeepAcrossScenes();
+        start.AddComponent<GameStart>();
+
+        // What a game's boot script does before it loads an asset.
+        GI.resMgr.SetAbContains(GI.resMgr.Load(GameConst.AbContainsAssets, null, isSync: true));
+        GI.resMgr.SetPrefabDepends(GI.resMgr.Load(GameConst.PrefabDependsFileName, null, isSync: true));
     }
 
     /// <summary>Runs Lua text and returns its results; a whole number is an int, any other a double.</summary>

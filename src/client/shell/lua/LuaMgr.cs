@@ -47,6 +47,14 @@ public class LuaMgr
         lua.Run("require 'lua1/LuaInit'", "LuaMgr.cs");
     }
 
+    /// <summary>The source of a module, or null when no pack holds it.</summary>
+    public byte[]? CustomLoader(string fileName)
+    {
+        string name = WithExtension(fileName);
+        bool isGameScript = name.StartsWith("lua", StringComparison.Ordinal) || name.StartsWith("tessivar_config", StringComparison.Ordinal);
+        return GI.resMgr.GetFileBytes(isGameScript ? ReplaceABTest("lua/" + name) : "lua/Binding/" + name);
+    }
+
     /// <summary>The path of a script in the chosen variant.</summary>
     public string ReplaceABTest(string path) =>
         abTestIndex != 0 && VariantFolders.FirstOrDefault(path.Contains) is { } folder
@@ -75,7 +83,7 @@ public class LuaMgr
             GI.util.SetInt32(TAG, Rng.RangeInt(0, 2));
 
         // The marker has the name of the variant's pack without its ending.
-        return GI.util.GetInt32(TAG) == 1 && File.Exists(Path.Combine(Application.DataFolder, "lua/lua1_b")) ? 1 : 0;
+        return GI.util.GetInt32(TAG) == 1 && GI.resMgr.loadCtrl.IsDataFileExist("lua/lua1_b") ? 1 : 0;
     }
 
     private static string WithExtension(string name) => name.EndsWith(".lua", StringComparison.Ordinal) ? name : name + ".lua";
@@ -83,7 +91,7 @@ public class LuaMgr
     private static byte[]? ReadFile(string name)
     {
         if (!name.Contains(DebuggerModule))
-            return null;
+            return GI.luaMgr.CustomLoader(name);
 
         string? path = LuaConst.SearchPath.Select(folder => $"{folder}/{WithExtension(name)}").FirstOrDefault(File.Exists);
         return path is null ? null : File.ReadAllBytes(path);

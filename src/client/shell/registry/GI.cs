@@ -1,5 +1,6 @@
 using Curve;
 using Game.Lua;
+using Game.Res;
 using NetC;
 using VeltoBase;
 using VeltoBase.Event;
@@ -14,6 +15,7 @@ public static class GI
 {
     public static TimerMgr timerMgr = null!;
     public static EvtMgr evtMgr = null!;
+    public static GResMgr resMgr = null!;
     public static HttpMgr httpMgr = null!;
     public static InputMgr inputMgr = null!;
     public static UBUtil util = null!;
@@ -27,6 +29,7 @@ public static class GI
     /// <summary>Creates the managers that are still missing.</summary>
     public static void InstMgrs()
     {
+        UB.resMgr = resMgr ??= new GResMgr();
         UB.inputMgr = inputMgr ??= new InputMgr();
         UB.ubUtil = util ??= new UBUtil();
         UB.InstMgrs();

@@ -13,6 +13,7 @@ public class FolderCtrl
     public bool isFolderBytesMerged = true;
 
     private readonly Dictionary<string, FileBytes> m_fileBytes = new(16384);
+    private readonly HashSet<string> unpacked = [];
 
     /// <summary>Preloads a folder. A pack that lies in the data folder is in the table when this returns.</summary>
     public virtual void PreLoadFolder(
@@ -64,6 +65,9 @@ public class FolderCtrl
         }
     }
 
+    /// <summary>Whether a pack was found and was whole.</summary>
+    internal bool HasUnpacked(string packId) => unpacked.Contains(packId);
+
     private static IEnumerable<string> FilesBelow(string folder)
     {
         if (UB.resMgr.loadCtrl.GetDataFullPath(folder) is not { } path || !Directory.Exists(path))
@@ -114,6 +118,8 @@ public class FolderCtrl
             {
                 m_fileBytes[folder == "" ? name : $"{folder}/{name}"] = file;
             }
+
+            unpacked.Add(packName);
         }
         catch (Exception damage) when (damage is InvalidDataException or IOException or FormatException)
         {
