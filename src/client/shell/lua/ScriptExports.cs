@@ -132,6 +132,10 @@ namespace Game.Lua;
 [Export(typeof(Curve.CurveMgr))]
 
 // Resources
+[Export(typeof(Game.Res.GResMgr))]
+[Export(typeof(VeltoBase.Res.ResMgr))]
+[Export(typeof(VeltoBase.Res.ResData))]
+[Export(typeof(VeltoBase.Res.Op.FolderCtrl))]
 
 // Shell
 [Export(typeof(GI))]

@@ -35,7 +35,7 @@ public class GameStartTests : ClientFixture
         Boot();
         StepSeconds(3);
 
-        Assert.False(GI.resMgr.ContainsData("lua/lua2.bytes"));
+        Assert.Null(GI.resMgr.GetResObj("lua/lua2.bytes"));
         Assert.Equal("still here", Lua<string>("return require 'lua2/Late'"));
     }
 
