@@ -3,6 +3,7 @@ using VeltoBase.Net;
 using VeltoBase.ObjPool;
 using VeltoBase.Res;
 using VeltoBase.Timer;
+using VeltoBase.Tween;
 using VeltoBase.UAct;
 using VeltoBase.Util;
 
@@ -17,6 +18,7 @@ public static class UB
     public static EvtMgr evtMgr = null!;
     public static ResMgr resMgr = null!;
     public static HttpMgr httpMgr = null!;
+    public static TweenMgr tweenMgr = null!;
     public static InputMgr inputMgr = null!;
     public static ObjTypePool<RecyclableObj> objPool = null!;
 
@@ -45,6 +47,7 @@ public static class UB
         evtMgr ??= new EvtMgr();
         resMgr ??= new ResMgr();
         httpMgr ??= new HttpMgr();
+        tweenMgr ??= new TweenMgr();
         inputMgr ??= new InputMgr();
         objPool ??= new ObjTypePool<RecyclableObj>(IdleObjectsPerType);
     }
@@ -70,6 +73,7 @@ public static class UB
         evtMgr = null!;
         resMgr = null!;
         httpMgr = null!;
+        tweenMgr = null!;
         inputMgr = null!;
         objPool = null!;
     }

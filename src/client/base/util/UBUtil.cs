@@ -93,5 +93,13 @@ public partial class UBUtil(bool isGameEnv = true)
 
     public virtual float Angle2Server(float angleY) => IntoFullTurn(angleY - 90);
 
+    public virtual float GetSimpleDistanceFromMainCamera(Vector3 worldPos) => GI.curActiveCam.Exists()
+        ? Vector3.Distance(GI.curActiveCam.Transform.Position, worldPos)
+        : throw new InvalidOperationException("There is no camera to measure from: set GI.curActiveCam.");
+
+    /// <summary>False while the first touch lies on the interface.</summary>
+    public bool CanClickEvent() =>
+        Input.TouchCount == 0 || EventSystem.Current?.IsTouchOverInterface(Input.GetTouch(0).FingerId) != true;
+
     private static float IntoFullTurn(float degrees) => 360 - Maths.Repeat(-degrees, 360);
 }

@@ -23,6 +23,7 @@ public static class GI
     public static NetMgr netMgr = null!;
     public static LuaMgr luaMgr = null!;
     public static CurveMgr curveMgr = null!;
+    public static Camera? curActiveCam;
 
     static GI() => GameLoop.Stopped += Reset;
 
@@ -50,6 +51,7 @@ public static class GI
         netMgr.Init();
         luaMgr.Init();
         curveMgr.Init();
+        curActiveCam = Camera.Main;
     }
 
     public static void Log(string? msg) => Velto.Engine.Log.Info(msg ?? "null");
