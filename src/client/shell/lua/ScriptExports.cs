@@ -17,7 +17,7 @@ namespace Game.Lua;
 [Export(typeof(Behaviour))]
 [Export(typeof(Transform))]
 [Export(typeof(Layers))]
-[Export(typeof(Scene))]
+[Export(typeof(Velto.Engine.Scene))]
 [Export(typeof(Scenes))]
 
 // Engine: time
@@ -191,10 +191,38 @@ namespace Game.Lua;
 // Platform and SDKs
 
 // Scene objects
+[Export(typeof(SceneBase.Components.Component))]
+[Export(typeof(SceneBase.Components.FrameComponent))]
+[Export(typeof(SceneBase.Components.LateFrameComponent))]
+[Export(typeof(SceneBase.Components.CompSystemMgr))]
+[Export(typeof(SceneBase.SceneObjects.ComponentObject))]
+[Export(typeof(SceneBase.SceneObjects.SceneObject))]
+[Export(typeof(SceneBase.SceneObjects.ModelObject))]
+[Export(typeof(SceneBase.SceneObjects.SceneObjectMgr))]
+[Export(typeof(Game.Scene.SceneMgr))]
+[Export(typeof(ObjExtensions))]
 
 // Animation components
 
 // Movers and triggers
+[Export(typeof(Game.Comp.WalkComponent))]
+[Export(typeof(Game.Comp.RotateComponent))]
+[Export(typeof(Game.Comp.FixedSpeedRotateComp))]
+[Export(typeof(Game.Comp.CharacterMoveForwardsComp))]
+[Export(typeof(Game.Comp.CurveMoveComp))]
+[Export(typeof(Game.Comp.ParabolaMoveComp2))]
+[Export(typeof(Game.Comp.PathComp))]
+[Export(typeof(Game.Comp.TrackComp))]
+[Export(typeof(Game.Comp.Fly2MainroleComp))]
+[Export(typeof(Game.Comp.FollowComp))]
+[Export(typeof(Game.Comp.FollowComponent))]
+[Export(typeof(Game.Comp.RotateAroundComponent))]
+[Export(typeof(Game.Comp.ShakeComp))]
+[Export(typeof(Game.Comp.ModelMatComp))]
+[Export(typeof(Game.Comp.MatCtrlData))]
+[Export(typeof(Game.Comp.DamageFilterComp))]
+[Export(typeof(AutoRotateComp))]
+[Export(typeof(CampDayNightComp))]
 
 // User interface: root and loading
 

@@ -1,7 +1,10 @@
 using Curve;
 using Game.Lua;
 using Game.Res;
+using Game.Scene;
 using NetC;
+using SceneBase.Components;
+using SceneBase.SceneObjects;
 using VeltoBase;
 using VeltoBase.Event;
 using VeltoBase.Net;
@@ -20,6 +23,9 @@ public static class GI
     public static InputMgr inputMgr = null!;
     public static UBUtil util = null!;
     public static ObjTypePool<RecyclableObj> objPool = null!;
+    public static SceneObjectMgr soMgr = null!;
+    public static SceneMgr sceneMgr = null!;
+    public static CompSystemMgr compSystemMgr = null!;
     public static NetMgr netMgr = null!;
     public static LuaMgr luaMgr = null!;
     public static CurveMgr curveMgr = null!;
@@ -40,7 +46,10 @@ public static class GI
         httpMgr = UB.httpMgr;
         objPool = UB.objPool;
 
+        soMgr ??= new SceneObjectMgr();
+        compSystemMgr ??= new CompSystemMgr();
         netMgr ??= new NetMgr();
+        sceneMgr ??= new SceneMgr();
         luaMgr ??= new LuaMgr();
         curveMgr ??= new CurveMgr();
     }
@@ -48,7 +57,10 @@ public static class GI
     public static void Init()
     {
         UB.Init();
+        soMgr.Init();
+        compSystemMgr.Init();
         netMgr.Init();
+        sceneMgr.Init();
         luaMgr.Init();
         curveMgr.Init();
         curActiveCam = Camera.Main;

@@ -1,0 +1,93 @@
+using Game.Comp;
+using SceneBase.SceneObjects;
+using Velto.Testing;
+
+namespace Velto.Benchmarks;
+
+/// <summary>Scene objects with bodies that walk routes, against the same sums over flat arrays.</summary>
+internal sealed class Walkers : Benchmark
+{
+    private const int Points = 8;
+    private const int Frames = 30;
+    private const float Speed = 2;
+
+    public override void Run()
+    {
+        double flat = Seconds(new FlatWalkers(5000).RunFrames);
+        var (few, allocated) = Measure(5000);
+        Report("5,000 walkers, a frame", few / Frames * 1000, "ms");
+        Report("  against a plain loop over flat arrays", few / flat, "times", limit: 8);
+        Report("  allocated", (double)allocated / Frames, "bytes", limit: 0);
+        Report("20,000 walkers against 5,000", Measure(20_000).Seconds / few, "times", limit: 6);
+    }
+
+    /// <summary>Legs long enough that no walker arrives while it is measured, and uneven so that some turn on every frame.</summary>
+    private static Vector3[] Route() =>
+        [.. Enumerable.Range(0, Points).Select(_ => new Vector3(Rng.Range(-400, 400), 0, Rng.Range(-400, 400)))];
+
+    private static (double Seconds, long Allocated) Measure(int count)
+    {
+        using var world = new WorldFixture();
+        GI.InstMgrs();
+        GI.Init();
+        GI.timerMgr.StartUpdate();
+
+        var bodies = new Transform[count];
+        for (int i = 0; i < count; i++)
+        {
+            var so = GI.soMgr.GetFreeObj<SceneObject>();
+            so.SetAttachGameObject(new EngineObject());
+            bodies[i] = so.mainBody!.Transform;
+            var route = Route();
+            float length = route.Zip(route.Skip(1), Vector3.Distance).Sum();
+            so.AddComponent<WalkComponent>("walk")!.SetData([.. route], length / Speed);
+        }
+
+        return (Seconds(RunFrames), WorldFixture.AllocatedBy(RunFrames));
+
+        void RunFrames()
+        {
+            for (int frame = 0; frame < Frames; frame++)
+            {
+                GameLoop.Step();
+                foreach (var body in bodies)
+                    _ = body.WorldMatrix;
+            }
+        }
+    }
+
+    private sealed class FlatWalkers(int count)
+    {
+        private readonly Vector3[] points = [.. Enumerable.Range(0, count).SelectMany(_ => Route())];
+        private readonly int[] legs = new int[count];
+        private readonly float[] travelled = new float[count];
+        private readonly float[] lengths = new float[count];
+        private readonly Vector3[] directions = new Vector3[count];
+        private readonly Quaternion[] facings = new Quaternion[count];
+        private readonly Quaternion[] bodyTurns = [.. Enumerable.Repeat(Quaternion.Identity, count)];
+        private readonly Matrix4x4[] bodies = new Matrix4x4[count];
+
+        public void RunFrames()
+        {
+            for (int frame = 0; frame < Frames; frame++)
+            {
+                for (int i = 0; i < count; i++)
+                    Advance(i);
+            }
+        }
+
+        private void Advance(int i)
+        {
+            travelled[i] += Speed / 60;
+            if (travelled[i] >= lengths[i])
+            {
+                legs[i] = (legs[i] + 1) % (Points - 1);
+                var leg = points[i * Points + legs[i] + 1] - points[i * Points + legs[i]];
+                (travelled[i], lengths[i], directions[i], facings[i]) = (0, leg.Length(), leg.Normalized(), Rotation.Look(leg));
+            }
+
+            var position = points[i * Points + legs[i]] + directions[i] * travelled[i];
+            bodies[i] = Maths.Placement(Vector3.Zero, bodyTurns[i], Vector3.One) * Maths.Placement(position, facings[i], Vector3.One);
+        }
+    }
+}

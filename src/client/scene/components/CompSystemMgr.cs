@@ -1,0 +1,48 @@
+using Game.Comp;
+
+namespace SceneBase.Components;
+
+/// <summary>Owns the batched systems, and makes components of any type.</summary>
+public class CompSystemMgr
+{
+    /// <summary>Just before the scene's other components, so that those see where things have moved to.</summary>
+    internal const int MoverPriority = 9998;
+
+    public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } = new(1, 0, EUpdateTiming.FrameUpdate);
+
+    public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+
+    public CompSystem<RotateComponent> rotateCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+
+    public CompSystem<WalkComponent> walkCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+
+    public CompSystem<FollowComponent> followCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+
+    public CompSystem<TrackComp> trackCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+
+    /// <summary>Starts the systems. Those of equal priority run in this order.</summary>
+    public void Init()
+    {
+        damageFilterCompSystem.Init();
+        parabolaMoveComp2System.Init();
+        rotateCompSystem.Init();
+        walkCompSystem.Init();
+        followCompSystem.Init();
+        trackCompSystem.Init();
+    }
+
+    /// <summary>A component from its system or from the shared pool; null when the type is no component.</summary>
+    public Component? GetFreeComp(Type t) =>
+        t == typeof(DamageFilterComp) ? damageFilterCompSystem.GetFreeComp()
+        : t == typeof(ParabolaMoveComp2) ? parabolaMoveComp2System.GetFreeComp()
+        : t == typeof(RotateComponent) ? rotateCompSystem.GetFreeComp()
+        : t == typeof(WalkComponent) ? walkCompSystem.GetFreeComp()
+        : t == typeof(FollowComponent) ? followCompSystem.GetFreeComp()
+        : t == typeof(TrackComp) ? trackCompSystem.GetFreeComp()
+        : t.IsAssignableTo(typeof(Component)) ? GI.objPool.GetObj(t) as Component
+        : null;
+
+    public T GetFreeComp<T>() where T : Component => (T)GetFreeComp(typeof(T))!;
+
+    public void RecycleComp(Component comp) => comp.RecycleSelf();
+}

@@ -1,0 +1,190 @@
+using SceneBase.Components;
+
+namespace Game.Comp;
+
+/// <summary>Moves its owner along a polyline in a given time, or endlessly in one direction.</summary>
+public class WalkComponent : FrameComponent
+{
+    private readonly List<float> _fDis = [];
+    private List<Vector3> _movePaths = [];
+    private int _iNowPointIndex;
+    private Vector3 _vForward;
+    private double _startTime;
+    private bool _isMoveDir;
+    private bool _faceToPoint = true;
+    private MoveEndCallBack? _endCallBack;
+    private bool _isIgnoreTimeScale;
+    private bool _isRun;
+
+    /// <summary>In units a second.</summary>
+    public float speed { get; set; }
+
+    /// <summary>Setting it to false drops the move without a callback.</summary>
+    public override bool running
+    {
+        get => _isRun;
+        set
+        {
+            _isRun = value;
+            if (!value)
+                ClearMoveData();
+        }
+    }
+
+    private double Now => _isIgnoreTimeScale ? Time.UnscaledNow : Time.Now;
+
+    public override void Added() { }
+
+    public override void Removed() => Stop();
+
+    public override void RecycleSelf() => GI.compSystemMgr.walkCompSystem.RecycleComp(this);
+
+    public override void ResetData()
+    {
+        ClearMoveData();
+        _isIgnoreTimeScale = false;
+        base.ResetData();
+    }
+
+    /// <summary>Walks <paramref name="paths"/>, which the walker keeps and empties when the move is over.</summary>
+    public void SetData(List<Vector3>? paths, float moveTime, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+    {
+        // A caller that refills the list it gave last time must not have it emptied as the earlier move is dropped.
+        if (paths == _movePaths)
+            _movePaths = [];
+
+        ClearMoveData();
+        if (paths is not { Count: >= 2 } || moveTime <= 0)
+            return;
+
+        _movePaths = paths;
+        StartMove(moveTime, callBack, faceToPoint);
+    }
+
+    public void MoveDirectlyFromTo(Vector3 pos, Vector3 targetPos, float moveSpeed, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+    {
+        ReadyMove();
+        if (pos != targetPos && this.Accepts(moveSpeed > 0, "a speed above 0"))
+            SetData([pos, targetPos], Vector3.Distance(pos, targetPos) / moveSpeed, callBack, faceToPoint);
+    }
+
+    public void MoveDirectlyTo(Vector3 targetPos, float moveSpeed, MoveEndCallBack? callBack = null, bool faceToPoint = true) =>
+        MoveDirectlyFromTo(OwnerObject.position, targetPos, moveSpeed, callBack, faceToPoint);
+
+    /// <summary>Begins a route that <see cref="AddMovePt"/> builds and <see cref="StartMove"/> walks.</summary>
+    public void ReadyMove() => ClearMoveData();
+
+    public void AddMovePt(float x, float z) => _movePaths.Add(new Vector3(x, OwnerObject.y, z));
+
+    public void StartMove(float moveTime, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+    {
+        if (_movePaths.Count < 2 || moveTime <= 0)
+            return;
+
+        float length = CalcTime();
+        if (!this.Accepts(float.IsFinite(length + moveTime), "a finite time and finite points"))
+            return;
+
+        (speed, _endCallBack, _faceToPoint) = (length / moveTime, callBack, faceToPoint);
+        ChangePoint();
+        _isRun = true;
+    }
+
+    /// <summary>Moves towards a point and on past it, until stopped.</summary>
+    public void MoveByDirection(Vector3 targetPos, float moveSpeed, bool faceToPoint = true)
+    {
+        ClearMoveData();
+        if (!this.Accepts(targetPos.IsFinite() && float.IsFinite(moveSpeed), "a finite target and speed"))
+            return;
+
+        var start = OwnerObject.position;
+        _vForward = (targetPos - start).Normalized();
+        if (faceToPoint)
+            OwnerObject.SetForward(_vForward);
+        _movePaths.Add(start);
+        (speed, _startTime, _isMoveDir, _isRun) = (moveSpeed, Now, true, true);
+    }
+
+    public void MoveByDirection(float x, float y, float z, float moveSpeed, bool faceToPoint = true) =>
+        MoveByDirection(new Vector3(x, y, z), moveSpeed, faceToPoint);
+
+    public void IgnoreTimeScale(bool ignore)
+    {
+        // The two clocks differ, and a move under way keeps the time that it has spent.
+        double spent = Now - _startTime;
+        _isIgnoreTimeScale = ignore;
+        _startTime = Now - spent;
+    }
+
+    /// <summary>Ends the move, telling its callback that it did not arrive.</summary>
+    public void MoveEnd() => Finish(success: false);
+
+    public void Stop() => running = false;
+
+    public override void Update()
+    {
+        if (_iNowPointIndex >= _movePaths.Count || (!_isMoveDir && _iNowPointIndex >= _fDis.Count))
+        {
+            Stop();
+            return;
+        }
+
+        float travelled = (float)(Now - _startTime) * speed;
+        OwnerObject.position = _movePaths[_iNowPointIndex] + _vForward * travelled;
+        if (_isMoveDir || travelled < _fDis[_iNowPointIndex])
+            return;
+
+        // The overshoot shows for this one frame, and the next segment starts from its own beginning.
+        if (++_iNowPointIndex < _movePaths.Count - 1)
+            ChangePoint();
+        else
+            MoveSuccess();
+    }
+
+    /// <summary>Measures the segments, and answers their sum.</summary>
+    private float CalcTime()
+    {
+        _fDis.Clear();
+        float length = 0;
+        for (int i = 0; i + 1 < _movePaths.Count; i++)
+        {
+            _fDis.Add(Vector3.Distance(_movePaths[i], _movePaths[i + 1]));
+            length += _fDis[i];
+        }
+
+        return length;
+    }
+
+    private void ChangePoint()
+    {
+        _vForward = (_movePaths[_iNowPointIndex + 1] - _movePaths[_iNowPointIndex]).Normalized();
+        if (_faceToPoint)
+            OwnerObject.GetAddComponent<RotateComponent>(nameof(RotateComponent))?.SetForward(_vForward);
+        _startTime = Now;
+    }
+
+    private void MoveSuccess()
+    {
+        OwnerObject.position = _movePaths[^1];
+        Finish(success: true);
+    }
+
+    /// <summary>The callback comes before the clearing, so a move that it starts is dropped too.</summary>
+    private void Finish(bool success)
+    {
+        var walker = owner;
+        _endCallBack?.Invoke(OwnerObject.id, success);
+
+        // If the callback recycled this walker, it may already be moving another object.
+        if (owner == walker)
+            ClearMoveData();
+    }
+
+    private void ClearMoveData()
+    {
+        _movePaths.Clear();
+        _fDis.Clear();
+        (_iNowPointIndex, _endCallBack, _startTime, speed) = (0, null, 0, 0);
+        (_isRun, _isMoveDir, _faceToPoint) = (false, false, true);
+    }
+}
