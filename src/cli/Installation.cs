@@ -35,7 +35,7 @@ internal sealed class Installation : IDisposable
     /// <summary>Makes the packaged content readable and starts the server: the slow part, which the splash does not need.</summary>
     public void Complete()
     {
-        folder?.Pack(staging, Client.BindingScripts);
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);

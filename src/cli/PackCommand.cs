@@ -11,7 +11,7 @@ internal static class PackCommand
         Client.Start(new HeadlessHost(new Folders(game, output, output)));
         try
         {
-            folder.Pack(output, Client.BindingScripts);
+            folder.Pack(output, Client.BindingScripts, Client.StandardAssets);
         }
         finally
         {

@@ -29,13 +29,14 @@ public sealed class GameFolder
     /// <summary>Writes package.zip and the content tree into a folder. The same input gives the same bytes.</summary>
     /// <remarks>Needs a running world, in which every asset is imported before anything is written.</remarks>
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
-    public void Pack(string output, IEnumerable<PackedFile> bindingScripts)
+    /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
+    public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null)
     {
         var resources = Resources;
         LayOverBuiltIn(resources);
         foreach (var resource in resources)
             BuiltIn.Store.Import(resource.Name);
-        var bundles = new BundleSet(FilesOf("assets"));
+        var bundles = new BundleSet([.. FilesOf("assets").UnionBy(standardAssets ?? [], file => file.Name)]);
 
         var tree = new ContentTree(output);
         tree.WriteContent([.. ScriptPacks(bindingScripts), .. bundles.Outputs()]);

@@ -91,6 +91,7 @@ namespace Game.Lua;
 [Export(typeof(StateSprites))]
 [Export(typeof(Button))]
 [Export(typeof(Toggle))]
+[Export(typeof(Dropdown))]
 [Export(typeof(Slider))]
 [Export(typeof(ScrollView))]
 
@@ -225,8 +226,14 @@ namespace Game.Lua;
 [Export(typeof(CampDayNightComp))]
 
 // User interface: root and loading
+[Export(typeof(UIRoot))]
+[Export(typeof(UIDepth))]
+[Export(typeof(MyVelto))]
+[Export(typeof(VeltoExtensions))]
 
 // User interface: widgets
+[Export(typeof(UIButton))]
+[Export(typeof(UICollider))]
 
 // User interface: rich text
 
