@@ -1,0 +1,223 @@
+using System.Runtime.InteropServices;
+
+namespace Velto.Engine;
+
+/// <summary>Turns items into draw calls for the current view, one instanced call for each run of like items.</summary>
+internal static class Batcher
+{
+    /// <summary>The least that every device's texture buffers hold.</summary>
+    private const int MaxVectorsPerCall = 65536;
+
+    /// <summary>Each passes from the vertex to the fragment stage, where there is room for few.</summary>
+    private const int MaxVaryingUniforms = 8;
+
+    private static readonly PropertyId ObjectToWorld = "ObjectToWorld";
+    private static readonly PropertyId JointMatrices = "JointMatrices";
+    private static readonly Vector4[] Rows = new Vector4[MaxVectorsPerCall];
+
+    /// <summary>The object's matrix is the first uniform of the prelude, and so of every shader.</summary>
+    private static readonly UInt128 MatrixBit = 1;
+
+    public static void Draw(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
+    {
+        while (!order.IsEmpty)
+        {
+            ref readonly var first = ref items[order[0]];
+            var varying = MatrixBit;
+            int length = 1;
+            while (length < order.Length && TryJoin(first, items[order[length]], ref varying))
+                length++;
+
+            if (first.Instances is { } instances)
+                varying |= ArraysOfInstances(instances);
+            else if (length == 1)
+                varying = 0;
+
+            DrawPasses(new Batch(items, order[..length], varying) { Shadowed = shadowed && first.ReceivesShadows }, pass);
+            order = order[length..];
+        }
+    }
+
+    /// <param name="coversTarget">Whether depth and facing are to play no part, as in a blit.</param>
+    public static void DrawOne(in DrawItem item, int pass, bool coversTarget = false)
+    {
+        int passCount = item.Inputs.Material.Shader.PassCount;
+        if (pass < Gpu.AllPasses || pass >= passCount)
+            throw new ArgumentException($"The shader \"{item.Inputs.Material.Shader.Name}\" has {passCount} passes, and none numbered {pass}.");
+
+        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), [0], 0) { CoversTarget = coversTarget };
+        if (View.IsEntered)
+        {
+            DrawPasses(batch, pass);
+            return;
+        }
+
+        using var view = View.OfScreen.Enter();
+        DrawPasses(batch, pass);
+    }
+
+    private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying)
+    {
+        var material = first.Inputs.Material;
+        bool alike = material == next.Inputs.Material && first.Mesh == next.Mesh && first.SubMesh == next.SubMesh
+            && first.IsMirrored == next.IsMirrored && first.ReceivesShadows == next.ReceivesShadows
+            && first.Instances is null && next.Instances is null;
+
+        // Blended things must each be finished, through all passes, before the next begins.
+        if (!alike || !material.Instancing || (!next.IsOpaque && material.Shader.PassCount > 1))
+            return false;
+
+        var joined = varying;
+        var (a, b) = (first.Inputs, next.Inputs);
+        if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(a.Own, a, b, ref joined)
+            || !CanShare(b.Overrides, a, b, ref joined) || !CanShare(b.Own, a, b, ref joined)
+            || UInt128.PopCount(joined) > MaxVaryingUniforms)
+        {
+            return false;
+        }
+
+        varying = joined;
+        return true;
+    }
+
+    /// <summary>Whether two draws agree in those values of a block that cannot vary by instance. The others are noted.</summary>
+    private static bool CanShare(PropertyBlock? block, in ShaderInputs a, in ShaderInputs b, ref UInt128 varying)
+    {
+        var shader = a.Material.Shader;
+        foreach (var value in block is null ? [] : block.Values)
+        {
+            if (value.Kind == ValueKind.Array)
+                return false;
+
+            if (value.Kind == ValueKind.Texture || shader.StateProperties.Contains(value.Id))
+            {
+                var (mine, theirs) = (a.Find(value.Id), b.Find(value.Id));
+                if (mine?.Texture != theirs?.Texture || mine?.Vector != theirs?.Vector)
+                    return false;
+            }
+            else
+            {
+                varying |= BitOf(value.Id, shader);
+            }
+        }
+
+        return true;
+    }
+
+    private static UInt128 ArraysOfInstances(InstancedDraw draw)
+    {
+        UInt128 varying = 0;
+        foreach (var value in draw.Values.Values)
+            varying |= value.Kind == ValueKind.Array ? BitOf(value.Id, draw.Material.Shader) : 0;
+        return varying;
+    }
+
+    private static UInt128 BitOf(PropertyId id, Shader shader) =>
+        shader.IndexOf(id) is >= 0 and var index && shader.Uniforms[index].CanVaryByInstance ? UInt128.One << index : 0;
+
+    private static void DrawPasses(in Batch batch, int onlyPass)
+    {
+        var material = batch.First.Inputs.Material;
+        var (from, to) = onlyPass == Gpu.AllPasses ? (0, material.Shader.PassCount) : (onlyPass, onlyPass + 1);
+        bool sound = material.IsAlive && material.Shader.IsAlive;
+        for (int pass = from; sound && pass < to; pass++)
+            sound = TryDrawPass(batch, material, pass, batch.Varying);
+
+        if (!sound)
+            TryDrawPass(batch, EngineContent.Load<Material>("Error.mat"), 0, batch.Varying & MatrixBit);
+    }
+
+    private static bool TryDrawPass(in Batch batch, Material material, int passIndex, UInt128 varying)
+    {
+        ref readonly var first = ref batch.First;
+        var (shader, inputs) = (material.Shader, first.Inputs with { Material = material });
+        ulong keywords = material.KeywordBits
+            | (batch.Shadowed ? shader.KeywordBit("SHADOWS") : 0)
+            | (inputs.Own?.Has(JointMatrices) == true ? shader.KeywordBit("SKINNED") : 0);
+        var pass = shader.Passes[passIndex];
+        var variant = pass.Variant(shader, keywords, varying);
+        if (!variant.Prepare())
+            return false;
+
+        var state = pass.State.Resolve(inputs);
+        if (batch.CoversTarget)
+            state = state with { Cull = CullMode.Off, DepthTest = CompareMode.Always, DepthWrite = false };
+
+        Shader.Globals.SetMatrix(ObjectToWorld, first.Matrix);
+        int capacity = MaxVectorsPerCall / Math.Max(variant.RowLength, 1);
+        for (int start = 0; start < batch.InstanceCount; start += capacity)
+        {
+            int count = Math.Min(capacity, batch.InstanceCount - start);
+            Gpu.DrawCalls++;
+            Gpu.Device.Draw(new DrawCall
+            {
+                Target = View.Current.Target,
+                Mesh = first.Mesh,
+                SubMesh = first.SubMesh,
+                Variant = variant,
+                State = state,
+                IsMirrored = first.IsMirrored != Gpu.InvertCulling,
+                Inputs = inputs,
+                InstanceCount = count,
+                InstanceRows = FillRows(batch, variant, start, count),
+            });
+        }
+
+        return true;
+    }
+
+    private static ReadOnlySpan<Vector4> FillRows(in Batch batch, ShaderVariant variant, int start, int count)
+    {
+        var rows = Rows.AsSpan(0, count * variant.RowLength);
+        rows.Clear();
+        var unfilled = MemoryMarshal.Cast<Vector4, float>(rows);
+        for (int instance = start; instance < start + count; instance++)
+        {
+            foreach (var uniform in variant.PerInstance)
+            {
+                int room = uniform.VectorCount * 4;
+                var numbers = batch.NumbersOf(uniform, instance);
+                numbers[..Math.Min(numbers.Length, room)].CopyTo(unfilled);
+                unfilled = unfilled[room..];
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>Like items, or one item that has instances of its own.</summary>
+    private readonly ref struct Batch(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> members, UInt128 varying)
+    {
+        private readonly ReadOnlySpan<DrawItem> items = items;
+        private readonly ReadOnlySpan<int> members = members;
+
+        /// <summary>The uniforms that vary by instance, one bit each.</summary>
+        public UInt128 Varying { get; } = varying;
+
+        public bool Shadowed { get; init; }
+
+        public bool CoversTarget { get; init; }
+
+        public ref readonly DrawItem First => ref items[members[0]];
+
+        public int InstanceCount => First.Instances is { } instances ? instances.Matrices.Length : members.Length;
+
+        public ReadOnlySpan<float> NumbersOf(ShaderUniform uniform, int instance)
+        {
+            if (First.Instances is not { } draw)
+            {
+                ref readonly var item = ref items[members[instance]];
+                if (uniform.Id == ObjectToWorld)
+                    return MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in item.Matrix));
+                return item.Inputs.Find(uniform.Id) is { } value ? value.Numbers : [];
+            }
+
+            if (uniform.Id == ObjectToWorld)
+                return MemoryMarshal.Cast<Matrix4x4, float>(draw.Matrices.Slice(instance, 1));
+
+            var array = draw.Values.GetFloats(uniform.Id);
+            int stride = uniform.Width == 1 ? 1 : uniform.VectorCount * 4;
+            return (instance + 1) * stride <= array.Length ? array.Slice(instance * stride, stride) : [];
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Velto.Engine;
+
+public sealed partial class DrawList
+{
+    private static readonly Stack<DrawList> Idle = [];
+
+    private Vector3 eye;
+    private Matrix4x4 worldToView;
+
+    static DrawList() => GameLoop.Stopped += Idle.Clear;
+
+    /// <summary>Lends an empty list for the length of a <c>using</c> block. Only overlays are collected without a camera.</summary>
+    internal static Loan Borrow(Camera? camera, out DrawList draws)
+    {
+        draws = Idle.TryPop(out var spare) ? spare : new DrawList();
+        draws.Camera = camera!;
+        draws.worldToView = camera?.WorldToView ?? Matrix4x4.Identity;
+        Matrix4x4.Invert(draws.worldToView, out var viewToWorld);
+        draws.eye = viewToWorld.Translation;
+        return new Loan(draws);
+    }
+
+    internal void Collect(Renderer source, Vector3 center)
+    {
+        renderer = source;
+        sourceKey = new SortKey(
+            SortingLayers.Rank(source.SortingLayer), source.SortingOrder, Queue: 0, DistanceTo(center), source.Id, IndexOf(source.Group));
+        Log.Guard(source, this, static (source, draws) => source.CollectInto(draws));
+    }
+
+    internal void Collect(DrawRun run)
+    {
+        renderer = null;
+        float distance = run.IsOverlay ? 0 : DistanceTo(run.Matrix.Translation);
+        sourceKey = new SortKey(SortingLayers.Rank(run.SortingLayer), run.SortingOrder, RenderQueue.Transparent, distance, run.Precedence);
+        foreach (var (mesh, subMesh, material, values) in run.Steps)
+            Add(mesh, subMesh, material, run.Matrix, values);
+    }
+
+    internal void Collect(InstancedDraw draw)
+    {
+        renderer = null;
+        sourceKey = new SortKey(SortingLayers.Rank(SortingLayers.Default), 0, Queue: 0, DistanceTo(draw.Matrices[0].Translation), 0);
+        int index = count;
+        Add(draw.Mesh, draw.SubMesh, draw.Material, draw.Matrices[0], draw.Values);
+        if (count > index)
+            (items[index].Instances, items[index].ReceivesShadows) = (draw, draw.ReceivesShadows);
+    }
+
+    private float DistanceTo(Vector3 point) =>
+        Camera.Orthographic ? Vector3.Transform(point, worldToView).Z : Vector3.Distance(point, eye);
+
+    internal readonly ref struct Loan(DrawList draws)
+    {
+        public void Dispose()
+        {
+            draws.Items.Clear();
+            draws.count = 0;
+            draws.groupKeys.Clear();
+            draws.groupIndices.Clear();
+            Idle.Push(draws);
+        }
+    }
+}

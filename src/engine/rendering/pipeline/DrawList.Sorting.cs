@@ -1,0 +1,90 @@
+namespace Velto.Engine;
+
+public sealed partial class DrawList
+{
+    private readonly List<SortKey> groupKeys = [];
+    private readonly Dictionary<SortingGroup, int> groupIndices = [];
+    private int[] order = [];
+    private Comparison<int>? comparison;
+
+    /// <summary>The indices of the items in the order of drawing: the opaque ones, and then the others.</summary>
+    internal void Sort(out ReadOnlySpan<int> opaque, out ReadOnlySpan<int> transparent)
+    {
+        if (order.Length < count)
+            order = new int[items.Length];
+
+        int opaqueCount = 0;
+        foreach (ref var item in Items)
+            opaqueCount += item.IsOpaque ? 1 : 0;
+
+        var (nextOpaque, nextTransparent) = (0, opaqueCount);
+        for (int i = 0; i < count; i++)
+            order[items[i].IsOpaque ? nextOpaque++ : nextTransparent++] = i;
+
+        opaque = Sorted(order.AsSpan(0, opaqueCount));
+        transparent = Sorted(order.AsSpan(opaqueCount..count));
+    }
+
+    private static int ByRank(in SortKey a, in SortKey b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
+        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : a.Queue.CompareTo(b.Queue);
+
+    private static int FarToNear(in SortKey a, in SortKey b) =>
+        b.Distance.CompareTo(a.Distance) is not 0 and var byDistance ? byDistance : a.Source.CompareTo(b.Source);
+
+    /// <summary>Brings together what can share a draw call, but keeps each renderer's materials in their order.</summary>
+    private static int ByLikeness(in DrawItem a, in DrawItem b) =>
+        a.Slot != b.Slot ? a.Slot.CompareTo(b.Slot)
+        : a.Inputs.Material != b.Inputs.Material ? a.Inputs.Material.Id.CompareTo(b.Inputs.Material.Id)
+        : a.Mesh != b.Mesh ? a.Mesh.Id.CompareTo(b.Mesh.Id)
+        : a.IsMirrored != b.IsMirrored ? a.IsMirrored.CompareTo(b.IsMirrored)
+        : a.ReceivesShadows.CompareTo(b.ReceivesShadows);
+
+    private Span<int> Sorted(Span<int> indices)
+    {
+        indices.Sort(comparison ??= Compare);
+        return indices;
+    }
+
+    private int Compare(int first, int second)
+    {
+        ref var a = ref items[first];
+        ref var b = ref items[second];
+        if (a.Key.Group != b.Key.Group)
+            return CompareAcrossGroups(a.Key, b.Key);
+
+        int result = ByRank(a.Key, b.Key);
+        if (result == 0)
+            result = a.IsOpaque ? ByLikeness(a, b) : FarToNear(a.Key, b.Key);
+        return result != 0 ? result : first - second;
+    }
+
+    /// <summary>Lets each be represented by the group around it, until the two stand in the same one.</summary>
+    private int CompareAcrossGroups(SortKey a, SortKey b)
+    {
+        // A group is listed after the groups around it, so the later of two cannot enclose the other.
+        while (a.Group != b.Group)
+        {
+            if (a.Group > b.Group)
+                a = groupKeys[a.Group];
+            else
+                b = groupKeys[b.Group];
+        }
+
+        return ByRank(a, b) is not 0 and var byRank ? byRank : FarToNear(a, b);
+    }
+
+    private int IndexOf(SortingGroup? group)
+    {
+        if (group is null)
+            return -1;
+        if (groupIndices.TryGetValue(group, out int index))
+            return index;
+
+        int outer = IndexOf(SortingGroup.Around(group.Transform.Parent));
+        int layer = SortingLayers.Rank(group.SortingLayer);
+        groupKeys.Add(new SortKey(layer, group.SortingOrder, RenderQueue.Transparent, DistanceTo(group.Transform.Position), group.Id, outer));
+        return groupIndices[group] = groupKeys.Count - 1;
+    }
+}
