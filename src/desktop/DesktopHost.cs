@@ -37,7 +37,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public IDevice Device { get; } = new DesktopPhone();
 
-    public IGraphics Graphics { get; } = new HeadlessGraphics();
+    public IGraphics Graphics { get; } = new GlGraphics(SdlWindow.FindGlFunction);
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
 

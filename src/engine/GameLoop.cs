@@ -44,6 +44,7 @@ public static class GameLoop
         Behaviour.RunLateUpdates();
         Canvases.Update();
 
+        RenderPipeline.DrawFrame();
         Routine.ResumeAll(endOfFrame: true);
         Host.Audio.Advance(Time.UnscaledDelta);
         Destruction.DestroyDue();

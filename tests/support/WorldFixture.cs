@@ -4,7 +4,7 @@ using System.Text;
 namespace Velto.Testing;
 
 /// <summary>A fresh world whose frames the test steps by hand. A logged error that the test did not expect fails it.</summary>
-public class WorldFixture : IDisposable
+public partial class WorldFixture : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -139,6 +139,7 @@ public class WorldFixture : IDisposable
     public virtual void Dispose()
     {
         GameLoop.Stop();
+        glWindow?.Dispose();
         Log.Written -= Record;
         (Host as IDisposable)?.Dispose();
         Files.Dispose();

@@ -142,6 +142,15 @@ public sealed class Camera : Behaviour
         return new Ray(origin, ScreenToWorld(new Vector3(screen, Far)) - origin);
     }
 
+    /// <summary>Renders now, enabled or not.</summary>
+    public void Render()
+    {
+        ThrowIfDestroyed();
+        RenderPipeline.Render(this);
+    }
+
+    internal bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+
     protected override void OnEnable() => EnabledCameras.Add(this);
 
     protected override void OnDisable() => EnabledCameras.Remove(this);

@@ -37,6 +37,9 @@ public readonly ref struct DrawCall
 
     public RenderState State { get; init; }
 
+    /// <summary>Whether the anticlockwise side of triangles is their front.</summary>
+    public bool IsMirrored { get; init; }
+
     public int InstanceCount { get; init; }
 
     /// <summary>One row of vectors for each instance; empty when the variant is not instanced.</summary>

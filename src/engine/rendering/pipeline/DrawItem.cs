@@ -17,9 +17,17 @@ internal struct DrawItem
     public SortKey Key;
 
     /// <summary>Set when the item stands for many instances, each with its own matrix.</summary>
-    public InstancedDraw? Instances { get; set; }
+    public InstancedDraw? Instances;
 
     public readonly bool IsOpaque => Key.Queue <= RenderQueue.LastOpaque;
+
+    public static DrawItem Immediate(Mesh mesh, in Matrix4x4 matrix, Material material, PropertyBlock? values) => new()
+    {
+        Mesh = mesh.OrNull() ?? throw new InvalidOperationException($"The mesh \"{mesh.Name}\" has been destroyed."),
+        Matrix = matrix,
+        Inputs = new ShaderInputs(null, values, material),
+        IsMirrored = matrix.GetDeterminant() < 0,
+    };
 }
 
 /// <summary>The place of an item, or of a sorting group, among the others of its group.</summary>

@@ -7,16 +7,16 @@ public sealed partial class DrawList
 
     private DrawItem[] items = new DrawItem[64];
     private int count;
-    private Renderer? renderer = null;
+    private Renderer? renderer;
 
     /// <summary>The key that the items of the source being collected start from.</summary>
-    private SortKey sourceKey = default;
+    private SortKey sourceKey;
 
-    internal DrawList()
+    private DrawList()
     {
     }
 
-    public Camera Camera { get; internal set; } = null!;
+    public Camera Camera { get; private set; } = null!;
 
     internal Span<DrawItem> Items => items.AsSpan(0, count);
 
@@ -41,7 +41,7 @@ public sealed partial class DrawList
 
     private void Append(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values, int slot)
     {
-        if (!mesh.IsAlive || mesh.GetIndices(subMesh).IsEmpty)
+        if (!mesh.IsAlive || subMesh >= mesh.SubMeshCount || mesh.GetIndices(subMesh).IsEmpty)
             return;
 
         if (count == items.Length)

@@ -24,7 +24,8 @@ public sealed partial class ShaderVariant
     private readonly Shader shader;
     private readonly ShaderPass pass;
     private readonly ulong keywords;
-    private bool? works;
+    private IGraphics? builtBy;
+    private bool works;
 
     internal ShaderVariant(Shader shader, ShaderPass pass, ulong keywords, UInt128 perInstance)
     {
@@ -46,13 +47,14 @@ public sealed partial class ShaderVariant
     /// <summary>Has the device build the program, once. A failure is logged with the author's files and lines.</summary>
     internal bool Prepare()
     {
-        if (works is { } known)
-            return known;
+        if (builtBy == Gpu.Device)
+            return works;
 
-        var failure = GameLoop.Host.Graphics.Compile(this);
+        builtBy = Gpu.Device;
+        var failure = builtBy.Compile(this);
         if (failure is not null)
             shader.ReportFailure(Explain(failure));
-        return (works = failure is null).Value;
+        return works = failure is null;
     }
 
     private string Explain(ShaderFailure failure)
