@@ -19,7 +19,8 @@ internal sealed partial class ScriptCalls : Benchmark
 
         Action Loop(string statement)
         {
-            var loop = (LuaFunction)lua.Run($"local marcher = marcher return function() for i = 1, {Calls} do {statement} end end")[0]!;
+            string code = $"local marcher = marcher return function() for i = 1, {Calls} do {statement} end end";
+            var loop = (LuaFunction)lua.Run(code)[0]!;
             return () => loop.Call();
         }
 

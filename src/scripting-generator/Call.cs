@@ -50,7 +50,10 @@ internal sealed class Call(ISymbol member, string kind, string name, Func<string
 
     public static Call Read(ISymbol member) => member is IPropertySymbol { IsIndexer: true }
         ? new(member, "Method", "GetItem", (target, keys) => $"{target}[{Join(keys)}]") { HasResult = true }
-        : new(member, KindOf(member, "Getter"), member.Name, (target, _) => $"{target}.{member.Identifier()}") { HasResult = true };
+        : new(member, KindOf(member, "Getter"), member.Name, (target, _) => $"{target}.{member.Identifier()}")
+        {
+            HasResult = true,
+        };
 
     public static Call Write(ISymbol member)
     {
@@ -77,19 +80,26 @@ internal sealed class Call(ISymbol member, string kind, string name, Func<string
         };
 
     public static Call Construct(IMethodSymbol constructor) =>
-        new(constructor, "Function", "new", (_, all) => $"new {constructor.ContainingType.Code()}({Join(all)})") { HasResult = true };
+        new(constructor, "Function", "new", (_, all) => $"new {constructor.ContainingType.Code()}({Join(all)})")
+        {
+            HasResult = true,
+        };
 
     public static Call Operate(IMethodSymbol method)
     {
         var name = MemberCatalog.Metamethods[method.Name];
-        return new(method, "Operator", name, (_, all) => $"{(all.Count == 2 ? all[0] : "")} {Signs[name]} {all.Last()}") { HasResult = true };
+        return new(method, "Operator", name, (_, all) => $"{(all.Count == 2 ? all[0] : "")} {Signs[name]} {all.Last()}")
+        {
+            HasResult = true,
+        };
     }
 
     public static Call Invoke(IMethodSymbol method, bool asExtension)
     {
         if (!asExtension)
         {
-            return new(method, method.IsStatic ? "Function" : "Method", method.Name, (target, all) => $"{target}.{method.Identifier()}({Join(all)})")
+            var kind = method.IsStatic ? "Function" : "Method";
+            return new(method, kind, method.Name, (target, all) => $"{target}.{method.Identifier()}({Join(all)})")
             {
                 HasResult = !method.ReturnsVoid,
                 MayChangeReceiver = !method.IsReadOnly,

@@ -11,7 +11,8 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
 
     public string Write()
     {
-        var inherited = new HashSet<ISymbol>(list.ExportedBase(type) is { } parent ? list.Members.Of(parent) : [], Symbols.Comparer);
+        var parent = list.ExportedBase(type);
+        var inherited = new HashSet<ISymbol>(parent != null ? list.Members.Of(parent) : [], Symbols.Comparer);
         var calls = list.Members.Of(type).SelectMany(CallsOf).GroupBy(call => (call.Kind, call.Name));
 
         code.Open($"private static class {list.WrapperName(type)}");
@@ -29,7 +30,7 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
         {
             if (member is IFieldSymbol { IsConst: true })
                 code.Line($"type.Constant(\"{member.Name}\", {member.ContainingType.Code()}.{member.Identifier()});");
-            if (member is IPropertySymbol { Parameters.Length: 1 } indexer && indexer.Parameters[0].Type.Name is "String" or "Object")
+            if (member is IPropertySymbol { Parameters.Length: 1 } item && item.Parameters[0].Type.Name is "String" or "Object")
                 code.Line("type.IndexByText();");
         }
 
@@ -51,12 +52,14 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
             IFieldSymbol field => field.IsReadOnly ? [Call.Read(field)] : [Call.Read(field), Call.Write(field)],
             IPropertySymbol property => Accessors(property),
             IEventSymbol signal => [Call.Subscribe(signal, "Adder", "+="), Call.Subscribe(signal, "Remover", "-=")],
-            IMethodSymbol { MethodKind: MethodKind.Constructor } constructor => list.MayConstruct(type) ? [Call.Construct(constructor)] : [],
+            IMethodSymbol { MethodKind: MethodKind.Constructor } constructor =>
+                list.MayConstruct(type) ? [Call.Construct(constructor)] : [],
 
             // Objects are equal when they are the same; only an operator written by hand says otherwise.
             IMethodSymbol { Name: "op_Equality", DeclaringSyntaxReferences.IsEmpty: true } when type.IsReferenceType => [],
             IMethodSymbol { MethodKind: MethodKind.UserDefinedOperator } method => [Call.Operate(method)],
-            IMethodSymbol method => [Call.Invoke(method, asExtension: method.IsExtensionMethod && !method.ContainingType.Is(type))],
+            IMethodSymbol method =>
+                [Call.Invoke(method, asExtension: method.IsExtensionMethod && !method.ContainingType.Is(type))],
             _ => [],
         };
     }
@@ -98,7 +101,7 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
         if (isOverload)
         {
             int required = inputs.Count(parameter => !parameter.IsOptional && !parameter.IsParams);
-            var types = string.Concat(inputs.Select(input => $", typeof({(input.IsParams ? input.ItemType() : input.Type).Code()})"));
+            var types = string.Concat(inputs.Select(input => $", typeof({input.PassedType().Code()})"));
             description.Line($"type.Overload({common}, {results}, {required}, {(variadic ? "true" : "false")}{types});");
         }
         else
@@ -133,14 +136,15 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
     }
 
     private static string ReadArgument(IParameterSymbol parameter, int index) =>
-        parameter.IsParams ? $"stack.Rest<{parameter.ItemType().Code()}>({index}, \"{parameter.Name}\")"
+        parameter.IsParams ? $"stack.Rest<{parameter.PassedType().Code()}>({index}, \"{parameter.Name}\")"
         : Call.ReadValue(parameter.Type, index, parameter.Name, parameter.IsOptional ? parameter.DefaultValue() : null);
 
     private static string PassArgument(IParameterSymbol parameter) => parameter.RefKind switch
     {
         RefKind.Out => $"out {parameter.Type.Code()} a{parameter.Ordinal}",
         RefKind.Ref => $"ref a{parameter.Ordinal}",
-        RefKind.None when parameter is { IsParams: true, Type: not IArrayTypeSymbol } => $"({parameter.Type.Code()})[.. a{parameter.Ordinal}]",
+        RefKind.None when parameter is { IsParams: true, Type: not IArrayTypeSymbol } =>
+            $"({parameter.Type.Code()})[.. a{parameter.Ordinal}]",
         RefKind.None => $"a{parameter.Ordinal}",
         _ => $"in a{parameter.Ordinal}",
     };

@@ -46,7 +46,8 @@ internal sealed class ExportList
 
     public string WrapperName(INamedTypeSymbol type) => wrapperNames[type];
 
-    public INamedTypeSymbol? ExportedBase(INamedTypeSymbol type) => type.BaseType?.SelfAndBases().FirstOrDefault(wrapperNames.ContainsKey);
+    public INamedTypeSymbol? ExportedBase(INamedTypeSymbol type) =>
+        type.BaseType?.SelfAndBases().FirstOrDefault(wrapperNames.ContainsKey);
 
     public bool MayConstruct(INamedTypeSymbol type) => !withoutConstructors.Any(type.DerivesFrom);
 
@@ -62,7 +63,8 @@ internal sealed class ExportList
     public string FieldKey(INamedTypeSymbol type, ISymbol field) =>
         namespaces.ContainsKey(type.Namespace()) ? char.ToLowerInvariant(field.Name[0]) + field.Name.Substring(1) : field.Name;
 
-    private static string NamePart(ITypeSymbol type) => type is IArrayTypeSymbol array ? NamePart(array.ElementType) + "Array" : type.Name;
+    private static string NamePart(ITypeSymbol type) =>
+        type is IArrayTypeSymbol array ? NamePart(array.ElementType) + "Array" : type.Name;
 
     private static bool ComesAlong(INamedTypeSymbol type) =>
         type.IsPublic() && type.TypeKind is TypeKind.Class or TypeKind.Struct or TypeKind.Enum

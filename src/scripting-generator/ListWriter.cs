@@ -59,7 +59,8 @@ internal sealed class ListWriter(ExportList list)
         int first = invoke.ReturnsVoid ? 0 : 1;
         var result = invoke.ReturnsVoid ? "void" : invoke.ReturnType.Code();
 
-        code.Line($"static LuaConverter ForDelegate{number}() => new DelegateConverter<{type.Code()}>(function => function.Invoke{number});");
+        code.Line($"static LuaConverter ForDelegate{number}() =>");
+        code.Line($"    new DelegateConverter<{type.Code()}>(function => function.Invoke{number});");
         code.Open($"static {result} Invoke{number}(this LuaFunction function{string.Concat(invoke.Parameters.Select(Declare))})");
         code.Line("using var call = function.Begin();");
         foreach (var parameter in invoke.Parameters.Where(parameter => parameter.RefKind != RefKind.Out))
@@ -89,7 +90,8 @@ internal sealed class ListWriter(ExportList list)
         var assignments = string.Join(", ", reads.Skip(shape.ConstructorArguments));
 
         code.Open($"sealed class Struct{number}() : StructConverter<{type}>({(shape.NeedsAll ? "true" : "false")}, {keys})");
-        code.Line($"protected override {type} Read(LuaStack stack, int table, ref bool valid) => new({arguments}) {{ {assignments} }};");
+        code.Line($"protected override {type} Read(LuaStack stack, int table, ref bool valid) =>");
+        code.Line($"    new({arguments}) {{ {assignments} }};");
         code.Open($"public override void Write(LuaStack stack, int table, {type} value)");
         for (int i = 0; i < shape.Fields.Count; i++)
             code.Line($"WriteField(stack, table, {i}, value.{shape.Fields[i].Identifier()});");

@@ -54,7 +54,8 @@ internal sealed class MemberCatalog
             return members;
 
         var owners = (type.TypeKind == TypeKind.Interface ? type.AllInterfaces.Prepend(type) : type.SelfAndBases())
-            .Where(owner => owner.SpecialType is not (SpecialType.System_Object or SpecialType.System_ValueType or SpecialType.System_Enum))
+            .Where(owner => owner.SpecialType is not
+                (SpecialType.System_Object or SpecialType.System_ValueType or SpecialType.System_Enum))
             .ToList();
 
         members = [];
@@ -75,7 +76,8 @@ internal sealed class MemberCatalog
 
     private static bool Hides(ISymbol nearer, ISymbol farther) =>
         nearer.Kind != farther.Kind
-        || nearer.Parameters().Select(p => p.Type).SequenceEqual<ISymbol>(farther.Parameters().Select(p => p.Type), Symbols.Comparer);
+        || nearer.Parameters().Select(p => p.Type)
+            .SequenceEqual<ISymbol>(farther.Parameters().Select(p => p.Type), Symbols.Comparer);
 
     private static bool IsOffered(ISymbol member)
     {
@@ -113,7 +115,8 @@ internal sealed class MemberCatalog
             return type;
 
         // A delegate's signature may mention the delegate itself.
-        return depth > 8 ? null : type.Parts().Select(part => FindObstacle(part, depth + 1)).FirstOrDefault(found => found != null);
+        return depth > 8 ? null
+            : type.Parts().Select(part => FindObstacle(part, depth + 1)).FirstOrDefault(found => found != null);
     }
 
     private List<ISymbol> DeclaredIn(INamedTypeSymbol type)

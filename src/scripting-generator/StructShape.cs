@@ -21,12 +21,14 @@ internal sealed class StructShape(INamedTypeSymbol type, List<ISymbol> fields, i
     public static StructShape? Of(INamedTypeSymbol type)
     {
         if (type.TypeKind != TypeKind.Struct || type.IsRefLikeType
-            || (type.IsFromRuntime() && type.Namespace() != "System.Numerics" && type.Name is not ("ValueTuple" or "KeyValuePair")))
+            || (type.IsFromRuntime() && type.Namespace() != "System.Numerics"
+                && type.Name is not ("ValueTuple" or "KeyValuePair")))
             return null;
 
         var readable = type.GetMembers().Where(IsReadable).ToList();
         var constructed = type.InstanceConstructors.Where(Symbols.IsPublic)
-            .Select(constructor => constructor.Parameters.Select(parameter => readable.Find(member => Matches(member, parameter))).ToList())
+            .Select(constructor =>
+                constructor.Parameters.Select(parameter => readable.Find(member => Matches(member, parameter))).ToList())
             .Where(members => members.All(member => member != null))
             .OrderByDescending(members => members.Count)
             .FirstOrDefault() ?? [];

@@ -56,12 +56,12 @@ internal static class Symbols
         _ => [],
     };
 
-    /// <summary>The types that pass between a script and a member; for a <c>params</c> collection, that of its items.</summary>
     public static IEnumerable<ITypeSymbol> SignatureTypes(this ISymbol member) =>
-        member.Parameters().Select(parameter => parameter.IsParams ? parameter.ItemType() : parameter.Type).Append(member.ValueType());
+        member.Parameters().Select(PassedType).Append(member.ValueType());
 
-    public static ITypeSymbol ItemType(this IParameterSymbol parameter) =>
-        parameter.Type is IArrayTypeSymbol array ? array.ElementType : ((INamedTypeSymbol)parameter.Type).TypeArguments[0];
+    /// <summary>The type of what a script passes; for a <c>params</c> collection, that of its items.</summary>
+    public static ITypeSymbol PassedType(this IParameterSymbol parameter) =>
+        parameter.IsParams ? parameter.Type.Parts().First() : parameter.Type;
 
     /// <summary>The types that must be converted in order to convert a value of this one.</summary>
     public static IEnumerable<ITypeSymbol> Parts(this ITypeSymbol type) => type switch

@@ -4,7 +4,8 @@ local readScript, write, report, bind, format, release = ...
 -- Scripts may replace any global.
 local collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type =
     collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type
-local concat, find, gmatch, gsub, match, traceback = table.concat, string.find, string.gmatch, string.gsub, string.match, debug.traceback
+local find, gmatch, gsub, match = string.find, string.gmatch, string.gsub, string.match
+local concat, traceback = table.concat, debug.traceback
 local globals, loaded, preloaded = _G, package.loaded, package.preload
 
 local core = {}
@@ -144,7 +145,10 @@ end
 
 function core.addMember(members, kind, name, value, argumentCount, resultCount)
     members[kind] = members[kind] or {}
-    members[kind][name] = IS_BARE[kind] and value or core.guard(value, argumentCount, resultCount)
+    if not IS_BARE[kind] then
+        value = core.guard(value, argumentCount, resultCount)
+    end
+    members[kind][name] = value
 end
 
 local function inherit(members, parent)

@@ -71,7 +71,8 @@ public sealed unsafe class LuaState : IDisposable
     /// <summary>The registry reference of the function that adds the traceback to an error.</summary>
     internal int ErrorHandler { get; }
 
-    internal LuaStack Stack => CurrentThread != 0 ? new(this, CurrentThread) : throw new ObjectDisposedException(nameof(LuaState));
+    internal LuaStack Stack =>
+        CurrentThread != 0 ? new(this, CurrentThread) : throw new ObjectDisposedException(nameof(LuaState));
 
     /// <summary>Gives classes their global names. Their members are bound when a script first uses them.</summary>
     public void Export(IEnumerable<ScriptClass> classes) => Classes.Declare(classes);

@@ -18,7 +18,7 @@ public class ClientFixture : WorldFixture
 
     protected ClientFixture(Func<Folders, HeadlessHost> createHost) : base(createHost) => Prepare();
 
-    /// <summary>Adds a file by its path in the game folder, such as "assets/Role/Hero.prefab" or "lua/lua1/LuaInit.lua".</summary>
+    /// <summary>Adds a file by its path in the game folder, such as "assets/Role/Hero.prefab".</summary>
     public void AddGameFile(string path, string text) => AddGameFile(path, Encoding.UTF8.GetBytes(text));
 
     public void AddGameFile(string path, byte[] bytes)

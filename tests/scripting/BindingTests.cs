@@ -19,16 +19,20 @@ public class BindingTests : ScriptFixture
     [InlineData("Calls.Defaults(1), Calls.Defaults(1, nil, 2, Animal.Mood.Calm)", "1 -1.5 c\n Cross|1 -1.5 2 Calm")]
     [InlineData("Calls.Divide(17, 5)", "False|2|3")]
     [InlineData("Calls.Sum(), Calls.Sum(1, 2, 3), Calls.Sum({ 4, 5 })", "0|6|9")]
-    [InlineData("Calls.Next(2^53 - 1) == 2^53, Calls.Next(2^53), Calls.Next('-9007199254740995')", "True|9007199254740993|-9007199254740994")]
+    [InlineData("Calls.Next(2^53 - 1) == 2^53, Calls.Next(2^53), Calls.Next('-9007199254740995')",
+        "True|9007199254740993|-9007199254740994")]
     [InlineData("Calls.Same('18446744073709551615')", "18446744073709551615")]
     [InlineData(@"Calls.Reverse('\255\0a') == 'a\0\255', Animal.new('狗').Name", "True|狗")]
     [InlineData("table.concat(Calls.Group({ 'a', 'b', [7] = 'a' }).a, ',')", "1,7")]
     [InlineData("Calls.Split(function(text, count) return true, count + 1, text:sub(3) end)", "True 2 b")]
     [InlineData("Calls.Adopt():Speak(), Dog.new():Eat(1), Dog.new():Eat('bone'), Dog.Legs", "woof|grams|food|4")]
     [InlineData("Dog.new():Greet(), Demo.AnimalExtensions.Greet(Animal.new('Rex'), 'hi')", "hello, nameless|hi, Rex")]
+    [InlineData("Dog.Flies, Calls.Shape().Corners", "False|4")]
+    [InlineData("Calls.Find().Item1, Calls.Find().Item2, Calls.Find({ x = 1, y = 2 }).Item2.y", "1||2")]
     [InlineData("Calls.AreEqual(print, print), Calls.AreEqual(print, type)", "True|False")]
     [InlineData("Calls.Major(Calls.Hidden()), tostring(Calls.Hidden())", "1|1.2")]
-    public void ACallGives(string expressions, string results) => Assert.Equal(results, string.Join('|', Lua("return " + expressions)));
+    public void ACallGives(string expressions, string results) =>
+        Assert.Equal(results, string.Join('|', Lua("return " + expressions)));
 
     [Fact]
     public void MembersOfEveryKindAreReadAndWritten() => Lua("""
@@ -43,6 +47,12 @@ public class BindingTests : ScriptFixture
         dog:Eat(5)
         assert(meals == 5)
 
+        local function hear(word, number) heard = word .. number end
+        Calls.Announced:Add(hear)
+        Calls.Shout()
+        Calls.Announced:Remove(hear)
+        assert(heard == "hear2")
+
         local point, numbers = Calls.Double({ x = 1, y = 2 }), { 1, 2, 3, 4, 5 }
         point:Shift(10)
         Calls.DropOdd(numbers)
@@ -51,7 +61,8 @@ public class BindingTests : ScriptFixture
 
     [Fact]
     public void AnyValueSurvivesBeingStoredAsAnObject() => Lua("""
-        local values = { true, false, 1, -0.5, 2^60, "", "text", "\255", {}, print, Dog, Dog.new(), io.stdout, newproxy(), coroutine.create(function() end) }
+        local values = { true, false, 1, -0.5, 2^60, "", "text", "\255", {}, print, Dog, Dog.new(),
+            io.stdout, newproxy(), coroutine.create(function() end) }
         for i, value in ipairs(values) do
             assert(rawequal(Calls.Echo(value), value), i)
         end

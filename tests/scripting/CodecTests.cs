@@ -21,7 +21,9 @@ public class CodecTests : ScriptFixture
     private const string Proto2 = """
         syntax = "proto2";
         package war;
-        message Army { required int32 id = 1; optional int32 speed = 2 [default = -7]; optional string note = 3; repeated int32 path = 4; }
+        message Army {
+          required int32 id = 1; optional int32 speed = 2 [default = -7]; optional string note = 3; repeated int32 path = 4;
+        }
         """;
 
     public CodecTests()
@@ -41,8 +43,9 @@ public class CodecTests : ScriptFixture
     }
 
     [Theory]
-    [InlineData(Proto3, "a: -1 b: -9223372036854775808 c: 4294967295 d: 18446744073709551615 e: -2147483648 f: -9007199254740993",
-        "a = -1, b = '-9223372036854775808', c = 4294967295, d = '18446744073709551615', e = -2147483648, f = '-9007199254740993'")]
+    [InlineData(Proto3, "a: -1 b: -9223372036854775808 c: 4294967295 d: 18446744073709551615",
+        "a = -1, b = '-9223372036854775808', c = 4294967295, d = '18446744073709551615'")]
+    [InlineData(Proto3, "e: -2147483648 f: -9007199254740993", "e = -2147483648, f = '-9007199254740993'")]
     [InlineData(Proto3, @"g: 4000000000 h: 9007199254740992 i: -3 j: -4 k: 1.5 l: 0.1 m: true n: '军' o: '\377\000' stance: FLEE",
         @"g = 4e9, h = 2^53, i = -3, j = -4, k = 1.5, l = 0.1, m = true, n = '军', o = '\255\0', stance = -1")]
     [InlineData(Proto3, "leader { name: 'A' escorts {} escorts { name: 'B' } } path: [0, -1, 300] loose: [0, 2] tags: ['', 'x']",
@@ -97,10 +100,12 @@ public class CodecTests : ScriptFixture
 
     [Fact]
     public void NoDamageDoesMoreThanRaiseAnError() => Lua("""
-        local bytes = schema:encode("Army", { b = -1, l = 1, leader = { escorts = { { name = "B" } } }, path = { 1 }, units = { {} } })
+        local bytes = schema:encode("Army",
+            { b = -1, l = 1, leader = { escorts = { { name = "B" } } }, path = { 1 }, units = { {} } })
         for at = 1, #bytes do
             for byte = 0, 255, 5 do
-                local read, failure = pcall(schema.decode, schema, "Army", bytes:sub(1, at - 1) .. string.char(byte) .. bytes:sub(at + 1))
+                local damaged = bytes:sub(1, at - 1) .. string.char(byte) .. bytes:sub(at + 1)
+                local read, failure = pcall(schema.decode, schema, "Army", damaged)
                 assert(read or failure:find("damaged input"), failure)
             end
         end

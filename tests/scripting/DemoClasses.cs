@@ -12,6 +12,11 @@ public record struct Point(float X, float Y)
 
 public readonly record struct Point3(float X, float Y, float Z);
 
+public interface IShape
+{
+    int Corners { get; }
+}
+
 public class Box<T>
 {
     public T? Content;
@@ -20,6 +25,7 @@ public class Box<T>
 public class Animal(string name = "nameless")
 {
     public const int Legs = 4;
+    public const bool Flies = false;
     public static int Population;
     public string Name = name;
 
@@ -77,7 +83,15 @@ public static class AnimalExtensions
 
 public static class Calls
 {
-    private sealed class Puppy : Dog;
+    public delegate void Announce(params object[] parts);
+
+    public static event Announce? Announced;
+
+    public static void Shout() => Announced?.Invoke("hear", 2);
+
+    public static IShape Shape() => new Square();
+
+    public static (int Count, Point? Where) Find(Point? near = null) => (1, near);
 
     public static string Pick(int value) => "int";
 
@@ -101,7 +115,8 @@ public static class Calls
 
     public static string Pick(bool first, params double[] rest) => $"bool and {rest.Length}";
 
-    public static string Defaults(int a, float b = -1.5f, string? c = "c\n", Animal.Mood d = Animal.Mood.Cross) => $"{a} {b} {c} {d}";
+    public static string Defaults(int a, float b = -1.5f, string? c = "c\n", Animal.Mood d = Animal.Mood.Cross) =>
+        $"{a} {b} {c} {d}";
 
     public static bool Divide(int a, out int remainder, ref int b)
     {
@@ -120,7 +135,8 @@ public static class Calls
     public static object? Echo(object? value) => value;
 
     public static Dictionary<string, List<int>> Group(IReadOnlyDictionary<int, string> names) =>
-        names.GroupBy(pair => pair.Value).ToDictionary(group => group.Key, group => group.Select(pair => pair.Key).Order().ToList());
+        names.GroupBy(pair => pair.Value)
+            .ToDictionary(group => group.Key, group => group.Select(pair => pair.Key).Order().ToList());
 
     public static void DropOdd(List<int> numbers) => numbers.RemoveAll(int.IsOddInteger);
 
@@ -155,4 +171,11 @@ public static class Calls
     }
 
     public static void Refuse() => throw new InvalidOperationException("refused");
+
+    private sealed class Puppy : Dog;
+
+    private sealed class Square : IShape
+    {
+        public int Corners => 4;
+    }
 }

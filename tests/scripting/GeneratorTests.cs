@@ -25,9 +25,11 @@ public class GeneratorTests
         string runtime = Path.Combine(Path.GetDirectoryName(typeof(object).Assembly.Location)!, "System.Runtime.dll");
         string[] libraries = [runtime, typeof(object).Assembly.Location, typeof(LuaState).Assembly.Location];
         var compilation = CSharpCompilation.Create(
-            "Game", [source], libraries.Select(path => MetadataReference.CreateFromFile(path)), new(OutputKind.DynamicallyLinkedLibrary));
+            "Game", [source], libraries.Select(path => MetadataReference.CreateFromFile(path)),
+                new(OutputKind.DynamicallyLinkedLibrary));
 
-        CSharpGeneratorDriver.Create(new ExportGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var result, out var problems);
+        CSharpGeneratorDriver.Create(new ExportGenerator())
+            .RunGeneratorsAndUpdateCompilation(compilation, out var result, out var problems);
 
         Assert.Contains("(6,19): error VLUA001: 'Grid.Cells' cannot be given to scripts", Assert.Single(problems).ToString());
         Assert.DoesNotContain(result.GetDiagnostics(), problem => problem.Severity == DiagnosticSeverity.Error);

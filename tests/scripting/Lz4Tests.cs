@@ -22,7 +22,8 @@ public class Lz4Tests : ScriptFixture
         local frame = lz4.compress(plain)
         for at = 1, #frame do
             assert(not pcall(lz4.decompress, frame:sub(1, at - 1)), "cut at " .. at)
-            local read, result = pcall(lz4.decompress, frame:sub(1, at - 1) .. string.char((frame:byte(at) + 1) % 256) .. frame:sub(at + 1))
+            local changed = frame:sub(1, at - 1) .. string.char((frame:byte(at) + 1) % 256) .. frame:sub(at + 1)
+            local read, result = pcall(lz4.decompress, changed)
             assert(not read or result == plain, "changed at " .. at)
         end
         """);

@@ -8,6 +8,7 @@ namespace Velto.Scripting.Tests;
 [Export(typeof(Dog))]
 [Export(typeof(Calls))]
 [Export(typeof(AnimalExtensions))]
+[Export(typeof(IShape))]
 [Export(typeof(Box<>))]
 internal static partial class DemoExports;
 

@@ -67,7 +67,8 @@ internal sealed class ClassTable(LuaState state)
         var builder = new ClassBuilder(state, name);
         describe(builder);
         builder.AddOverloads();
-        return entry.Metatable = (LuaTable)state.Core("define").Call(entry.Table, parent?.Table, builder.Members, IsTable(type))[0]!;
+        var metatable = state.Core("define").Call(entry.Table, parent?.Table, builder.Members, IsTable(type))[0];
+        return entry.Metatable = (LuaTable)metatable!;
     }
 
     private sealed class Entry(ScriptClass exported, LuaTable table)

@@ -11,7 +11,8 @@ internal sealed class AnyConverter : ClassConverter<object>
     internal override string Describe(LuaState state) => "a value";
 
     // Above a number's fit as text.
-    internal override int Fit(LuaStack stack, int index) => stack.TypeAt(index) == LuaType.Number ? Fits.Loosely : Fits.AsAnyObject;
+    internal override int Fit(LuaStack stack, int index) =>
+        stack.TypeAt(index) == LuaType.Number ? Fits.Loosely : Fits.AsAnyObject;
 
     private protected override object? Read(LuaStack stack, int index) => stack.TypeAt(index) switch
     {

@@ -1,7 +1,8 @@
 namespace Velto.Scripting;
 
 /// <summary>Arrays, lists and sets are copied to and from sequences.</summary>
-internal sealed class SequenceConverter<TCollection, TItem> : ClassConverter<TCollection> where TCollection : class, IEnumerable<TItem>
+internal sealed class SequenceConverter<TCollection, TItem> : ClassConverter<TCollection>
+    where TCollection : class, IEnumerable<TItem>
 {
     private static LuaConverter<TItem> Item => LuaConverter<TItem>.Instance;
 
@@ -76,7 +77,8 @@ internal sealed class DictionaryConverter<TDictionary, TKey, TValue> : ClassConv
     where TKey : notnull
 {
     internal override string Describe(LuaState state) =>
-        $"a table (each key {LuaConverter<TKey>.Instance.Describe(state)}, each value {LuaConverter<TValue>.Instance.Describe(state)})";
+        $"a table (each key {LuaConverter<TKey>.Instance.Describe(state)}, "
+        + $"each value {LuaConverter<TValue>.Instance.Describe(state)})";
 
     internal override int Fit(LuaStack stack, int index) =>
         stack.TypeAt(index) != LuaType.Table ? Fits.Not : stack.LengthOf(index) > 0 ? Fits.Loosely : Fits.Well;

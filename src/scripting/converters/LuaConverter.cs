@@ -60,7 +60,8 @@ public abstract class LuaConverter
     {
         if (type.IsSZArray)
             return Make(typeof(SequenceConverter<,>), type, type.GetElementType()!);
-        if (!type.IsGenericType || type.IsValueType || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) != true)
+        if (!type.IsGenericType || type.IsValueType
+            || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) != true)
             return null;
 
         var arguments = type.GetGenericArguments();

@@ -17,7 +17,7 @@ internal readonly unsafe struct Collector
 
     private readonly nuint* threshold;
 
-    /// <summary>Finds the threshold, and the count of bytes in use that follows it, by what stop and restart do to them.</summary>
+    /// <summary>Finds the threshold, and the count of bytes in use after it, by what stop and restart do to it.</summary>
     public Collector(nint mainThread)
     {
         var inUse = (nuint)(lua_gc(mainThread, CountKilobytes, 0) * 1024 + lua_gc(mainThread, CountRemainder, 0));

@@ -3,7 +3,7 @@ using Velto.Scripting;
 
 namespace Game.Lua;
 
-/// <summary>The global functions of the scripts: 32-bit operations, which Lua 5.1 lacks, and a conversion of 64-bit ids.</summary>
+/// <summary>The scripts' global functions: 32-bit operations, which Lua 5.1 lacks, and a conversion of 64-bit ids.</summary>
 public static class Export2Lua
 {
     public const string GLOBAL_NAME = "GlobalExport";
@@ -29,7 +29,8 @@ public static class Export2Lua
         table[funcName] = L.CreateFunction(funcName, func);
     }
 
-    public static void GlobalExport(LuaState L, LuaCallback func, string funcName) => RegisterFunc(L, func, funcName, GLOBAL_NAME);
+    public static void GlobalExport(LuaState L, LuaCallback func, string funcName) =>
+        RegisterFunc(L, func, funcName, GLOBAL_NAME);
 
     private static int ConvertUInt64String(LuaStack stack)
     {

@@ -5,7 +5,7 @@ public static class LuaConst
 {
     public const string osDir = "Android";
 
-    /// <summary>Whether scripts may require "socket.core" and "mime.core".</summary>
+    /// <summary>On, since the host always lets scripts require "socket.core" and "mime.core".</summary>
     public static bool openLuaSocket = true;
 
     /// <summary>Whether the debugger's module is also looked for in <see cref="zbsDir"/>.</summary>

@@ -51,7 +51,8 @@ public class LuaMgr
     public byte[]? CustomLoader(string fileName)
     {
         string name = WithExtension(fileName);
-        bool isGameScript = name.StartsWith("lua", StringComparison.Ordinal) || name.StartsWith("tessivar_config", StringComparison.Ordinal);
+        bool isGameScript =
+            name.StartsWith("lua", StringComparison.Ordinal) || name.StartsWith("tessivar_config", StringComparison.Ordinal);
         return GI.resMgr.GetFileBytes(isGameScript ? ReplaceABTest("lua/" + name) : "lua/Binding/" + name);
     }
 

@@ -111,7 +111,8 @@ internal readonly struct MessageEncoder(LuaStack stack, WireWriter output)
 
     private void WriteBytes(ProtoField field, int index)
     {
-        var bytes = stack.TypeAt(index) == LuaType.String ? stack.BytesAt(index) : Encoding.UTF8.GetBytes(Read<string>(field, index));
+        var bytes =
+            stack.TypeAt(index) == LuaType.String ? stack.BytesAt(index) : Encoding.UTF8.GetBytes(Read<string>(field, index));
         if (field.MustBeUtf8 && !Utf8.IsValid(bytes))
             throw new ArgumentException($"{field.Name} must be UTF-8 text");
         if (bytes.IsEmpty && field.OmitsZero)
@@ -138,7 +139,8 @@ internal readonly struct MessageEncoder(LuaStack stack, WireWriter output)
     private static ulong ZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
 
     private static int EnumNumber(ProtoField field, string name) =>
-        field.EnumValues!.TryGetValue(name, out var number) ? number : throw new ArgumentException($"{field.Name} has no value '{name}'");
+        field.EnumValues!.TryGetValue(name, out var number) ? number
+            : throw new ArgumentException($"{field.Name} has no value '{name}'");
 
     private T Read<T>(ProtoField field, int index) =>
         LuaConverter<T>.Instance.TryRead(stack, index, out var value) ? value : throw stack.Mismatch<T>(index, field.Name);

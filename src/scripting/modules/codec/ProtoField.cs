@@ -9,7 +9,8 @@ namespace Velto.Scripting;
 /// <summary>A field of a message type, with everything that encoding and decoding ask about it.</summary>
 internal sealed class ProtoField
 {
-    public ProtoField(ProtoMessage owner, FieldDescriptorProto descriptor, ProtoMessage? message, EnumDescriptorProto? enumeration)
+    public ProtoField(
+        ProtoMessage owner, FieldDescriptorProto descriptor, ProtoMessage? message, EnumDescriptorProto? enumeration)
     {
         Name = $"{owner.Name}.{descriptor.Name}";
         Key = Encoding.UTF8.GetBytes(descriptor.Name);
@@ -34,7 +35,8 @@ internal sealed class ProtoField
         IsPacked = IsRepeated && Wire != WireType.Delimited
             && (descriptor.Options?.ShouldSerializePacked() == true ? descriptor.Options.Packed : owner.IsProto3);
 
-        var isPlainScalar = !IsRepeated && message == null && !descriptor.ShouldSerializeOneofIndex() && !descriptor.Proto3Optional;
+        var isPlainScalar =
+            !IsRepeated && message == null && !descriptor.ShouldSerializeOneofIndex() && !descriptor.Proto3Optional;
         OmitsZero = isPlainScalar && owner.IsProto3 && !owner.IsMapEntry;
         if (isPlainScalar && (owner.IsProto3 || owner.IsMapEntry || descriptor.DefaultValue.Length > 0))
             Default = ParseDefault(descriptor.DefaultValue);
@@ -79,7 +81,8 @@ internal sealed class ProtoField
         FieldType.TypeBool => text == "true",
         _ when text.Length == 0 => 0,
         FieldType.TypeEnum => EnumValues![text],
-        FieldType.TypeFloat or FieldType.TypeDouble => double.Parse(text.Replace("inf", "Infinity"), CultureInfo.InvariantCulture),
+        FieldType.TypeFloat or FieldType.TypeDouble =>
+            double.Parse(text.Replace("inf", "Infinity"), CultureInfo.InvariantCulture),
         _ when text[0] == '-' => long.Parse(text, CultureInfo.InvariantCulture),
         _ => ulong.Parse(text, CultureInfo.InvariantCulture),
     };

@@ -27,7 +27,8 @@ internal sealed class ProtoMessage(DescriptorProto descriptor, bool isProto3)
             new ProtoField(this, field, messages.GetValueOrDefault(field.TypeName), enums.GetValueOrDefault(field.TypeName)))];
         byNumber = Fields.ToDictionary(field => field.Number);
 
-        foreach (var oneOf in descriptor.Fields.Where(field => field.ShouldSerializeOneofIndex()).GroupBy(field => field.OneofIndex))
+        var alternatives = descriptor.Fields.Where(field => field.ShouldSerializeOneofIndex());
+        foreach (var oneOf in alternatives.GroupBy(field => field.OneofIndex))
         {
             foreach (var field in oneOf)
                 byNumber[field.Number].Rivals = [.. oneOf.Where(other => other != field).Select(other => byNumber[other.Number])];

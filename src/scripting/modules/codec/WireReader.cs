@@ -14,7 +14,9 @@ internal ref struct WireReader(ReadOnlySpan<byte> bytes)
     public (int Number, WireType Wire) ReadTag()
     {
         var tag = ReadVarint();
-        return tag is >= 8 and <= uint.MaxValue ? ((int)(tag >> 3), (WireType)(tag & 7)) : throw Damaged("a field number is invalid");
+        return tag is >= 8 and <= uint.MaxValue
+            ? ((int)(tag >> 3), (WireType)(tag & 7))
+            : throw Damaged("a field number is invalid");
     }
 
     public ulong ReadNumber(WireType wire) => wire switch

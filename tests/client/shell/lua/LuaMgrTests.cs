@@ -14,7 +14,8 @@ public class LuaMgrTests : ClientFixture
         AddGameFile("GameVals.txt", setting ? "abtest=true" : "");
         foreach (string suffix in new[] { "", "_b" })
         {
-            AddGameFile($"lua/lua1{suffix}/LuaInit.lua", $"seen = {{ 'boot{suffix}', require 'lua2.Shop', require 'tessivar_config/Items.lua' }}");
+            AddGameFile($"lua/lua1{suffix}/LuaInit.lua",
+                $"seen = {{ 'boot{suffix}', require 'lua2.Shop', require 'tessivar_config/Items.lua' }}");
             AddGameFile($"lua/lua2{suffix}/Shop.lua", $"return 'shop{suffix}'");
             AddGameFile($"lua/tessivar_config{suffix}/Items.lua", $"return 'items{suffix}'");
         }
