@@ -73,6 +73,14 @@ public static class Input
             $"There is no axis \"{name}\"; there are Horizontal, Vertical, Mouse X, Mouse Y and Mouse ScrollWheel."),
     };
 
+    /// <summary>Whether any key of "Horizontal" or "Vertical" is held, even if two cancel each other.</summary>
+    public static bool IsAxisHeld(string name) => name switch
+    {
+        "Horizontal" => Either(Key.D, Key.Right) + Either(Key.A, Key.Left) > 0,
+        "Vertical" => Either(Key.W, Key.Up) + Either(Key.S, Key.Down) > 0,
+        _ => throw new ArgumentException($"There is no key axis \"{name}\"; there are Horizontal and Vertical."),
+    };
+
     /// <summary>For the host.</summary>
     public static void Enqueue(InputEvent happened) => Queue.Enqueue(happened);
 

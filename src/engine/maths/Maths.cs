@@ -18,6 +18,18 @@ public static class Maths
 
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Clamp01(t));
 
+    /// <summary>Interpolates the direction along the shortest arc and the length linearly, with <paramref name="t"/> clamped.</summary>
+    public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        var (start, end) = (from.Normalized(), to.Normalized());
+        float angle = Angle(start, end);
+        if (angle < 0.01f || t >= 1)
+            return Lerp(from, to, t);
+
+        var turn = Rotation.Slerp(Quaternion.Identity, Rotation.FromTo(start, end), t);
+        return turn.Rotate(start) * Lerp(from.Length(), to.Length(), t);
+    }
+
     public static float InverseLerp(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
 
     /// <summary>Wraps into [0, length).</summary>

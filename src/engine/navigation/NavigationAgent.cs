@@ -79,6 +79,8 @@ public sealed partial class NavigationAgent : Behaviour
         destination = point;
     }
 
+    public void ClearDestination() => (destination, isPlanned) = (null, false);
+
     internal static void StepAll()
     {
         if (Time.Delta <= 0)

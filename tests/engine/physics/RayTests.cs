@@ -43,6 +43,37 @@ public class RayTests : WorldFixture
         Assert.False(Collisions.CastRay(new Ray(Vector3.UnitY, Vector3.Zero), out _));
     }
 
+    [Fact]
+    public void RaysFindTheHeightsOfAStretchedTerrainFromBothSidesAndAControllerCrossesIt()
+    {
+        const int Side = 20;
+        var points = Enumerable.Range(0, Side * Side).Select(i => new Vector3(i % Side, Rng.Range(0, 0.2f), i / Side)).ToArray();
+        var mesh = new Mesh();
+        mesh.SetPositions(points);
+        mesh.SetIndices([.. Enumerable.Range(0, Side * (Side - 1)).Where(i => i % Side < Side - 1)
+            .SelectMany(i => new[] { i, i + Side, i + 1, i + 1, i + Side, i + Side + 1 })]);
+        var terrain = At<MeshCollider>(new Vector3(-10, 1, -10));
+        terrain.Mesh = mesh;
+        terrain.Transform.LocalScale = new Vector3(2, 3, 4);
+
+        // Vertices and the middles of edges are where a ray could slip through.
+        for (int i = 0; i < points.Length - Side; i++)
+        {
+            var point = terrain.Transform.TransformPoint((points[i] + points[i + i % 3 / 2 * Side]) / 2);
+            var from = i % 2 == 0 ? Vector3.UnitY : -Vector3.UnitY;
+            Assert.True(Collisions.CastRay(new Ray(point + from * 7, -from), out var hit));
+            Assert.Equal(7, hit.Distance, 1e-3f);
+            Assert.True(Vector3.Dot(hit.Normal, from) > 0.9f);
+        }
+
+        var walker = At<CharacterController>(Vector3.UnitY * 5);
+        for (int i = 0; i < 200; i++)
+            walker.Move(new Vector3(0.1f, -0.2f, 0.1f));
+        var end = walker.Transform.Position;
+        Assert.InRange(end.X, 19, 20.1f);
+        Assert.InRange(Vector3.Distance(end, terrain.ClosestPoint(end)), 0, 0.05f);
+    }
+
     private static Collider RandomCollider(int index)
     {
         var place = RandomVector(-15, 15);

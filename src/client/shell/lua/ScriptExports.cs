@@ -103,6 +103,25 @@ namespace Game.Lua;
 [Export(typeof(InputField))]
 
 // Engine: physics and navigation
+[Export(typeof(Collisions))]
+[Export(typeof(CollisionShape))]
+[Export(typeof(Collider))]
+[Export(typeof(ConvexCollider))]
+[Export(typeof(BoxCollider))]
+[Export(typeof(SphereCollider))]
+[Export(typeof(CapsuleCollider))]
+[Export(typeof(MeshCollider))]
+[Export(typeof(CharacterController))]
+[Export(typeof(RigidBody))]
+[Export(typeof(Collider2D))]
+[Export(typeof(BoxCollider2D))]
+[Export(typeof(PolygonCollider2D))]
+[Export(typeof(RigidBody2D))]
+[Export(typeof(Navigation))]
+[Export(typeof(NavigationSurface))]
+[Export(typeof(NavigationAgent))]
+[Export(typeof(OnScreenJoystick))]
+[Export(typeof(GameLayer))]
 
 // Engine: animation
 
@@ -221,6 +240,8 @@ namespace Game.Lua;
 [Export(typeof(Game.Comp.DamageFilterComp))]
 [Export(typeof(AutoRotateComp))]
 [Export(typeof(CampDayNightComp))]
+[Export(typeof(Game.Comp.Joystick))]
+[Export(typeof(NumUtil))]
 
 // User interface: root and loading
 [Export(typeof(UIRoot))]
@@ -235,6 +256,9 @@ namespace Game.Lua;
 // User interface: rich text
 
 // World map and cameras
+[Export(typeof(TPCamera))]
+[Export(typeof(TPCameraState))]
+[Export(typeof(TPCameraListData))]
 
 // Effects
 
