@@ -51,6 +51,10 @@ internal sealed class BundleSet
         if (bundles.Keys.FirstOrDefault(other => Nests(id, other) || Nests(other, id)) is { } outer)
             throw new AssetException($"assets/{folder}", $"\"{id}\" and \"{outer}\" lie in one another; an atlas has no subfolders");
 
+        string atlasFile = $"{folder}/{SpriteAtlas.FileName}";
+        if (IsAtlas(folder) && !files.Exists(file => file.Name.Equals(atlasFile, StringComparison.OrdinalIgnoreCase)))
+            files.Add(PackedFile.FromText(atlasFile, "{}"));
+
         var bundle = bundles[id] = new BundleSource(id, owners);
         foreach (var file in files)
         {

@@ -82,7 +82,8 @@ public class ClientFixture : WorldFixture
     private void Install()
     {
         string output = Files["packed"];
-        new GameFolder(Files["game"]).Pack(output, PackedFile.FromFolder(LuaState.BindingFolder));
+        var standardAssets = PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+        new GameFolder(Files["game"]).Pack(output, PackedFile.FromFolder(LuaState.BindingFolder), standardAssets);
         foreach (var file in PackedFile.FromFolder(new ContentTree(output).ContentFolder))
         {
             string target = Path.Combine(Application.DataFolder, file.Name);

@@ -5,11 +5,7 @@ public static class TestCanvas
 {
     public static Canvas Create()
     {
-        var camera = new EngineObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-
         var canvas = new EngineObject("Canvas").AddComponent<Canvas>();
-        canvas.Camera = camera;
         canvas.Owner.AddComponent<GraphicRaycaster>();
         canvas.Owner.AddComponent<EventSystem>();
         return canvas;

@@ -248,12 +248,24 @@ namespace Game.Lua;
 [Export(typeof(UIDepth))]
 [Export(typeof(MyVelto))]
 [Export(typeof(VeltoExtensions))]
+[Export(typeof(UIResouse))]
+[Export(typeof(UILoader))]
+[Export(typeof(UIEffectLoader))]
+[Export(typeof(UIEffect))]
+[Export(typeof(BindDepth))]
 
 // User interface: widgets
 [Export(typeof(UIButton))]
 [Export(typeof(UICollider))]
 
 // User interface: rich text
+[Export(typeof(TaggedText))]
+[Export(typeof(HrefText))]
+[Export(typeof(ImageText))]
+[Export(typeof(EmojiHrefText))]
+[Export(typeof(LinkText))]
+[Export(typeof(TypewriterEffect))]
+[Export(typeof(TextSizeFitter))]
 
 // World map and cameras
 [Export(typeof(TPCamera))]

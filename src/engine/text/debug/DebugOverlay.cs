@@ -5,11 +5,6 @@ namespace Velto.Engine;
 /// <summary>Draws the captioned boxes that <see cref="DebugControls"/> asked for, and keeps the pointer from what is behind them.</summary>
 internal sealed class DebugOverlay : Text
 {
-    private const int OwnLayer = 31;
-
-    // Behind and beyond the game's own cameras, which may well see every layer.
-    private static readonly Vector3 OutOfTheWay = new(0, 0, -5000);
-
     private List<Box> asked = [];
     private List<Box> shown = [];
 
@@ -19,14 +14,7 @@ internal sealed class DebugOverlay : Text
     {
         var root = new EngineObject("Debug Controls");
         root.KeepAcrossScenes();
-        root.Layer = OwnLayer;
-        root.Transform.Position = OutOfTheWay;
-
-        var eye = new EngineObject("Camera");
-        eye.Transform.SetParent(root.Transform);
-        var camera = eye.AddComponent<Camera>();
-        (camera.Orthographic, camera.ClearMode, camera.Depth, camera.CullingMask) = (true, ClearMode.Depth, float.MaxValue, 1 << OwnLayer);
-        root.AddComponent<Canvas>().Camera = camera;
+        root.AddComponent<Canvas>().SortingOrder = short.MaxValue;
         root.AddComponent<GraphicRaycaster>();
         return root.AddComponent<DebugOverlay>();
     }

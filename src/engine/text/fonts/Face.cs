@@ -10,7 +10,7 @@ internal sealed class Face
     /// Every glyph's picture spans at least this far above and below the baseline, in ems. Quads of one height keep their
     /// baseline when a widget centres them, and give underlines and gradients a straight edge to follow.
     /// </summary>
-    public const float CellAscent = 0.88f, CellDescent = 0.2f;
+    public const float CellAscent = 0.88f, CellDescent = 0.25f;
 
     /// <summary>The extra advance of a bold glyph, in ems.</summary>
     public const float BoldWidening = 0.04f;

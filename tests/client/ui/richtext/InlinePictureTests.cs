@@ -1,0 +1,80 @@
+namespace Velto.Client.Tests;
+
+public sealed class InlinePictureTests : RichTextFixture
+{
+    public InlinePictureTests() => AddGameFile("assets/UI/SpriteAtlas/Ui/star.png", new Texture(8, 8).EncodePng());
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(70)]
+    public void AnIconCoversItsPlaceInTheLineAndOneThatIsCutOffIsParked(float height)
+    {
+        var text = Show<ImageText>("a <b>中</b> <icon=Ui|star|90|60>g\n<icon=Ui|star>", 400, height);
+        var (quads, icons) = (QuadsOf(text), Icons(text));
+
+        Assert.Equal("a <b>中</b> <quad size=60 width=1.5/>g\n<quad size=20/>", text.Displayed);
+        Assert.Equal(quads[2].Box, icons[0].RectTransform.BoundsIn(text.Transform), Near);
+        Assert.All(quads[..4], quad => Assert.Equal(quads[2].Box.Center.Y, quad.Box.Center.Y, tolerance: 1));
+        Assert.Equal(quads[0].Box.Y, quads[3].Box.Y);
+        Assert.Equal(height < 100, icons[1].Transform.LocalPosition.X > Screen.Width);
+
+        text.imageAlign = ImageText.ImageAlign.Bottom;
+        text.SetVerticesDirty();
+        Step();
+        Assert.Equal(QuadsOf(text)[2].Box.Y, QuadsOf(text)[0].Box.Y, tolerance: 1);
+
+        static bool Near(Rect a, Rect b) => Vector2.Distance(a.Min, b.Min) + Vector2.Distance(a.Max, b.Max) < 0.01f;
+    }
+
+    [Fact]
+    public void IconImagesAreReusedAndKeepTheirAtlasLoadedOnlyWhileShown()
+    {
+        var text = Show<ImageText>("<icon=Ui|star><icon=Ui|star>");
+        var sprite = Icons(text)[0].Sprite;
+        StepSeconds(3);
+        Assert.True(sprite.Exists());
+
+        text.enabled = false;
+        Assert.Empty(Icons(text));
+        text.enabled = true;
+        Assert.Equal(2, Icons(text).Count);
+
+        text.text = "<icon=nameless><a href=1><icon=Ui|star></a>";
+        Assert.EndsWith("/><icon=Ui|star>", text.Displayed);
+        Assert.Equal((0, 2), (Assert.Single(Icons(text)).Color.A, text.Transform.ChildCount));
+        StepSeconds(3);
+        Assert.False(sprite.Exists());
+
+        text.text = "<icon=Ui|moon>";
+        ExpectError("Can't find atlasName = Ui,spriteName = moon");
+    }
+
+    [Theory]
+    [InlineData("heart", false, 60, 60)]
+    [InlineData("heart|40", false, 40, 40)]
+    [InlineData("heart|60|30", true, 60, 30)]
+    [InlineData("heart|120|60", true, 70, 35)]
+    public void AnEmojiPointsAtItsCellAndCarriesItsFrameCount(string value, bool adjust, float width, float height)
+    {
+        var text = Show<EmojiHrefText>($"a <b>b</b> <t=2 e={value}>\ncut off", 400, 40);
+        text.adjustEmojiSize = adjust;
+        Step();
+
+        // Three frames from cell 12 of 8 by 4 cells, of which 60 pixels in 64 are drawn.
+        var emoji = QuadsOf(text)[2];
+        AssertNear(new Vector2(width, height), emoji.Box.Size);
+        AssertNear(new Vector2(4 / 8f, 1 / 4f + 30), emoji.Corners[3].Uv);
+        AssertNear(new Vector2(60 / 512f, 60 / 256f), emoji.Corners[1].Uv - emoji.Corners[3].Uv);
+    }
+
+    [Fact]
+    public void WithoutASheetEmojiStayText()
+    {
+        AddResource("Emoji/emoji_data.asset", """{ "type": "EmojiAsset" }""");
+
+        Assert.Equal("<t=2 e=smile>", Show<EmojiHrefText>("<t=2 e=smile>").Displayed);
+        ExpectError("未找到表情数据资源");
+    }
+
+    private static List<Image> Icons(Text text) => text.Owner.GetComponentsInChildren<Image>();
+}
