@@ -12,6 +12,9 @@ public sealed class DesktopPhone : SimulatedPhone
             ? base.Reachability
             : Reachability.None;
 
+    public override Language Language => Locales.LanguageOf(
+        new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable).FirstOrDefault(name => name is not (null or "")));
+
     public override void KeepAwake() => SDL_DisableScreenSaver();
 
     protected override void ShowInBrowser(Uri address)

@@ -70,6 +70,7 @@ public static class GameLoop
         Input.Reset();
         Time.Reset();
         Application.Reset();
+        Log.IsEnabled = true;
         host = null;
     }
 }

@@ -15,11 +15,14 @@ public static class Log
     /// <summary>Raised for every exception that is logged instead of handled.</summary>
     public static event Action<Exception>? ExceptionCaught;
 
-    public static void Info(string message) => Written?.Invoke(LogLevel.Info, message);
+    /// <summary>While false, nothing is written, errors included.</summary>
+    public static bool IsEnabled { get; set; } = true;
 
-    public static void Warning(string message) => Written?.Invoke(LogLevel.Warning, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
 
-    public static void Error(string message) => Written?.Invoke(LogLevel.Error, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an error with its stack, unless it is the user's, whose message says all that helps.</summary>
     public static void Exception(Exception exception)
@@ -43,4 +46,10 @@ public static class Log
 
     public static void Guard<T, TArgument>(T target, TArgument argument, Action<T, TArgument> call) =>
         Guard((target, argument, call), static bound => bound.call(bound.target, bound.argument));
+
+    private static void Write(LogLevel level, string message)
+    {
+        if (IsEnabled)
+            Written?.Invoke(level, message);
+    }
 }

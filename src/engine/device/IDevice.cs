@@ -13,6 +13,8 @@ public interface IDevice
 {
     Reachability Reachability { get; }
 
+    Language Language { get; }
+
     /// <summary>How many pixels of the screen the on-screen keyboard covers.</summary>
     float KeyboardHeight { get; }
 

@@ -15,7 +15,7 @@ public class InputMgr
 
     // A held key is raised every frame, so each code is boxed only once.
     private readonly Dictionary<int, object> m_boxedCodes = [];
-    private EvtCtrl m_clickEvt = null!;
+    private protected EvtCtrl m_clickEvt = null!;
     private EvtCtrl m_keyEvt = null!;
 
     public virtual int maxEvtType => (int)InputEvtType.MaxNum;

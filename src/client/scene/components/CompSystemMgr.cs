@@ -10,6 +10,8 @@ public class CompSystemMgr
 
     public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } = new(1, 0, EUpdateTiming.FrameUpdate);
 
+    public CompSystem<MonsterMoveComp> monsterMoveCompSystem { get; set; } = new(2, AgentSettings.Priority, EUpdateTiming.FrameUpdate);
+
     public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<RotateComponent> rotateCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
@@ -24,6 +26,7 @@ public class CompSystemMgr
     public void Init()
     {
         damageFilterCompSystem.Init();
+        monsterMoveCompSystem.Init();
         parabolaMoveComp2System.Init();
         rotateCompSystem.Init();
         walkCompSystem.Init();
@@ -34,6 +37,7 @@ public class CompSystemMgr
     /// <summary>A component from its system or from the shared pool; null when the type is no component.</summary>
     public Component? GetFreeComp(Type t) =>
         t == typeof(DamageFilterComp) ? damageFilterCompSystem.GetFreeComp()
+        : t == typeof(MonsterMoveComp) ? monsterMoveCompSystem.GetFreeComp()
         : t == typeof(ParabolaMoveComp2) ? parabolaMoveComp2System.GetFreeComp()
         : t == typeof(RotateComponent) ? rotateCompSystem.GetFreeComp()
         : t == typeof(WalkComponent) ? walkCompSystem.GetFreeComp()

@@ -2,6 +2,7 @@ using Curve;
 using Game.Lua;
 using Game.Res;
 using Game.Scene;
+using Game.UAct;
 using NetC;
 using SceneBase.Components;
 using SceneBase.SceneObjects;
@@ -10,8 +11,6 @@ using VeltoBase.Event;
 using VeltoBase.Net;
 using VeltoBase.ObjPool;
 using VeltoBase.Timer;
-using VeltoBase.UAct;
-using VeltoBase.Util;
 
 /// <summary>The registry of the game's managers, and the scripts' door to them.</summary>
 public static class GI
@@ -20,8 +19,8 @@ public static class GI
     public static EvtMgr evtMgr = null!;
     public static GResMgr resMgr = null!;
     public static HttpMgr httpMgr = null!;
-    public static InputMgr inputMgr = null!;
-    public static UBUtil util = null!;
+    public static GInputMgr inputMgr = null!;
+    public static GUtil util = null!;
     public static ObjTypePool<RecyclableObj> objPool = null!;
     public static SceneObjectMgr soMgr = null!;
     public static SceneMgr sceneMgr = null!;
@@ -37,8 +36,8 @@ public static class GI
     public static void InstMgrs()
     {
         UB.resMgr = resMgr ??= new GResMgr();
-        UB.inputMgr = inputMgr ??= new InputMgr();
-        UB.ubUtil = util ??= new UBUtil();
+        UB.inputMgr = inputMgr ??= new GInputMgr();
+        UB.ubUtil = util ??= new GUtil();
         UB.InstMgrs();
 
         timerMgr = UB.timerMgr;
