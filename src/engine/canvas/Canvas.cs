@@ -93,7 +93,10 @@ public sealed class Canvas : InterfaceBehaviour
         Canvases.Add(this);
         Invalidate(Transform);
         Invalidate(Transform.Parent);
-        Fit();
+
+        // One without a camera may be a panel on its way under another canvas: it keeps its rectangle until it is drawn.
+        if (camera.Exists())
+            Fit();
     }
 
     protected override void OnDisable()

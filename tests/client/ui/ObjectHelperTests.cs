@@ -70,6 +70,20 @@ public sealed class ObjectHelperTests : InterfaceFixture
     }
 
     [Fact]
+    public void ASceneObjectAnswersInNumbers()
+    {
+        Boot();
+        var so = GI.soMgr.GetFreeObj<SceneBase.SceneObjects.SceneObject>();
+        (so.localPosition, so.eulerAngles) = (new Vector3(1, 2, 3), new Vector3(0, 90, 0));
+        SetGlobal("so", so);
+        AssertNear(new Vector3(1, 2, 3), Ask("so:GetPos()"));
+        AssertNear(Vector3.UnitX, Ask("so:GetForward()"));
+        AssertNear(new Vector3(6, 2, 3), Ask("so:GetTransformPoint(0, 0, 5)"));
+
+        Vector3 Ask(string call) => Lua<Vector3>($"return Engine.Vector3.new({call})");
+    }
+
+    [Fact]
     public void TextsAndPaths()
     {
         Assert.Equal("a中b", MyVelto.FiltrationEmoji("a\u2705中😀\uE000b"));

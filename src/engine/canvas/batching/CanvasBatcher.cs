@@ -54,7 +54,7 @@ internal sealed class CanvasBatcher(Canvas canvas)
         Run.SortingOrder = canvas.SortingOrder;
         Run.Precedence = place;
         Run.Matrix = root.Transform.WorldMatrix;
-        if (needsBatching)
+        if (needsBatching || Run.Steps.Exists(static step => !step.Material.IsAlive))
             Batch(root);
     }
 

@@ -66,7 +66,7 @@ public sealed class StateSprites
 }
 
 /// <summary>The base of the controls: it follows the pointer and the selection, and shows them on its target graphic.</summary>
-public class Selectable : InterfaceBehaviour, IHoverListener, IPressListener, ISelectionListener
+public class Selectable : InterfaceBehaviour, IHoverListener, IPressListener, ISelectionListener, IParentListener
 {
     private bool interactable = true;
     private SelectionTransition transition = SelectionTransition.ColorTint;
@@ -182,6 +182,8 @@ public class Selectable : InterfaceBehaviour, IHoverListener, IPressListener, IS
         IsSelected = false;
         RefreshState();
     }
+
+    void IParentListener.OnParentChanged() => RefreshState();
 
     /// <summary>The state transition.</summary>
     protected virtual void ShowState(SelectionState state, bool instant)

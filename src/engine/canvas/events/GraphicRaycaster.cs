@@ -10,7 +10,8 @@ public sealed class GraphicRaycaster : Behaviour
         var canvases = Canvases.InDrawOrder;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            if (canvases[i].GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true } && Cast(canvases[i], screenPoint) is { } hit)
+            bool listens = canvases[i].GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
+            if (listens && Cast(canvases[i], screenPoint) is { } hit)
                 return hit;
         }
 
@@ -20,15 +21,16 @@ public sealed class GraphicRaycaster : Behaviour
     private static Graphic? Cast(Canvas canvas, Vector2 screenPoint)
     {
         var camera = canvas.ViewCamera;
+        var ray = canvas.RectTransform.RayThrough(screenPoint, camera);
         var items = canvas.Batcher.Items;
         for (int i = items.Length - 1; i >= 0; i--)
         {
             var graphic = items[i].Graphic;
             if (items[i].Stencil != StencilStep.Erase
                 && graphic is { IsActiveAndEnabled: true, TakesPointer: true }
-                && graphic.RectTransform.ContainsScreenPoint(screenPoint, camera)
+                && graphic.RectTransform.IsHitBy(ray)
                 && graphic.HitTest(screenPoint, camera)
-                && AncestorsAllow(graphic.Transform, canvas.Transform, screenPoint, camera))
+                && AncestorsAllow(graphic.Transform, canvas.Transform, ray))
             {
                 return graphic;
             }
@@ -37,14 +39,14 @@ public sealed class GraphicRaycaster : Behaviour
         return null;
     }
 
-    private static bool AncestorsAllow(Transform start, Transform canvas, Vector2 screenPoint, Camera? camera)
+    private static bool AncestorsAllow(Transform start, Transform canvas, in Ray ray)
     {
         bool masksApply = true;
         for (var node = start; node is not null; node = node.Parent)
         {
             if (CanvasGroup.On(node) is { TakesPointer: false })
                 return false;
-            if (masksApply && Mask.On(node) is { } mask && !mask.RectTransform.ContainsScreenPoint(screenPoint, camera))
+            if (masksApply && Mask.On(node) is { } mask && !mask.RectTransform.IsHitBy(ray))
                 return false;
             masksApply &= node != canvas;
         }

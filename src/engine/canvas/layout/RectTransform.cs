@@ -141,35 +141,22 @@ public sealed class RectTransform : Transform
     /// <summary>The point of the rectangle's plane under a screen point. Null stands for the camera of its canvas.</summary>
     public bool ScreenToWorld(Vector2 screenPoint, Camera? camera, out Vector3 world)
     {
-        world = default;
-        var viewer = camera.OrNull() ?? Canvas.Above(this)?.ViewCamera;
-        var ray = viewer?.ScreenRay(screenPoint) ?? new Ray(new Vector3(screenPoint, -OverlayDepth), Vector3.UnitZ);
-        if (!ray.HitsPlane(Position, Forward, out float distance))
-            return false;
-        world = ray.PointAt(distance);
-        return true;
+        bool hit = ScreenToLocal(screenPoint, camera, out var local);
+        world = hit ? TransformPoint(new Vector3(local, 0)) : default;
+        return hit;
     }
 
-    /// <summary>As <see cref="ScreenToWorld"/>, in local space; false also while the rectangle is scaled to nothing.</summary>
-    public bool ScreenToLocal(Vector2 screenPoint, Camera? camera, out Vector2 local)
-    {
-        local = default;
-        if (!ScreenToWorld(screenPoint, camera, out var world))
-            return false;
+    /// <summary>As <see cref="ScreenToWorld"/>, in local space. Both fail while the rectangle is scaled to nothing.</summary>
+    public bool ScreenToLocal(Vector2 screenPoint, Camera? camera, out Vector2 local) =>
+        MeetsPlane(RayThrough(screenPoint, camera), out local);
 
-        // Only the plane's two axes are solved for, so that a z scale of 0 does no harm.
-        ref readonly var matrix = ref WorldMatrix;
-        var (right, up, offset) = (matrix.X.AsVector3(), matrix.Y.AsVector3(), world - matrix.Translation);
-        var normal = Vector3.Cross(right, up);
-        float area = normal.LengthSquared();
-        if (!(area > 0))
-            return false;
-        local = new Vector2(Vector3.Dot(Vector3.Cross(offset, up), normal), Vector3.Dot(Vector3.Cross(right, offset), normal)) / area;
-        return true;
-    }
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera = null) => IsHitBy(RayThrough(screenPoint, camera));
 
-    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera = null) =>
-        ScreenToLocal(screenPoint, camera, out var local) && Rect.Contains(local);
+    internal Ray RayThrough(Vector2 screenPoint, Camera? camera) =>
+        (camera.OrNull() ?? Canvas.Above(this)?.ViewCamera)?.ScreenRay(screenPoint)
+        ?? new Ray(new Vector3(screenPoint, -OverlayDepth), Vector3.UnitZ);
+
+    internal bool IsHitBy(in Ray ray) => MeetsPlane(ray, out var local) && Rect.Contains(local);
 
     protected override void OnReparented() => Place();
 
@@ -178,6 +165,22 @@ public sealed class RectTransform : Transform
         var center = Vector2.Transform(Rect.Center, localToSpace);
         var reach = (Vector2.Abs(localToSpace.X.AsVector2() * Rect.Width) + Vector2.Abs(localToSpace.Y.AsVector2() * Rect.Height)) / 2;
         return Rect.FromCorners(center - reach, center + reach);
+    }
+
+    // Only the plane's two axes are solved for, so that a z scale of 0 does no harm.
+    private bool MeetsPlane(in Ray ray, out Vector2 local)
+    {
+        local = default;
+        ref readonly var matrix = ref WorldMatrix;
+        var (right, up) = (matrix.X.AsVector3(), matrix.Y.AsVector3());
+        var normal = Vector3.Cross(right, up);
+        if (!ray.HitsPlane(matrix.Translation, normal, out float distance))
+            return false;
+
+        var offset = ray.PointAt(distance) - matrix.Translation;
+        var areas = new Vector2(Vector3.Dot(Vector3.Cross(offset, up), normal), Vector3.Dot(Vector3.Cross(right, offset), normal));
+        local = areas / normal.LengthSquared();
+        return true;
     }
 
     private void Set(ref Vector2 field, Vector2 value)
