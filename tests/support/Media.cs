@@ -45,5 +45,5 @@ public static class Media
     public static float Level(this HeadlessHost host) => host.Audio.LastFrame[^2];
 
     /// <summary>The greatest sample in the latest frame.</summary>
-    public static float Peak(this HeadlessHost host) => host.Audio.LastFrame.ToArray().Max();
+    public static float Peak(this HeadlessHost host) => host.Audio.LastFrame.ToArray().DefaultIfEmpty().Max();
 }

@@ -30,8 +30,6 @@ public sealed unsafe class SdlAudio : IAudioOutput, IDisposable
         }
     }
 
-    public bool HasDevice => silence == null;
-
     public void Advance(float seconds) => silence?.Advance(seconds);
 
     public void Dispose()

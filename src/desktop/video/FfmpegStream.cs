@@ -5,7 +5,7 @@ using System.Threading.Channels;
 
 namespace Velto.Desktop;
 
-/// <summary>One run through a clip: a child process for its pictures and one for its sound, both read in the background.</summary>
+/// <summary>One run through a clip: a child process for its pictures and one for its sound.</summary>
 /// <remarks>Should the game be killed, the children end by themselves, because the pipes that they write to are closed.</remarks>
 internal sealed class FfmpegStream : IVideoStream
 {

@@ -17,8 +17,11 @@ public sealed class VideoClip : Asset
 
     public bool HasSound => index.HasSound;
 
-    internal static void Import(ImportContext file) =>
-        file.Add(new VideoClip(file.Bytes, Mp4Index.Read(file.Bytes) ?? throw file.Error("not a complete, unfragmented mp4 video")));
+    internal static void Import(ImportContext file)
+    {
+        var index = Mp4Index.Read(file.Bytes) ?? throw file.Error("not a complete, unfragmented mp4 video");
+        file.Add(new VideoClip(file.Bytes, index));
+    }
 
     protected override void OnDestroy() => Bytes = default;
 }

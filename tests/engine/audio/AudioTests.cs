@@ -88,7 +88,9 @@ public class AudioTests : WorldFixture
     [Fact]
     public void AnUndecodableFileIsNamed()
     {
-        byte[][] files = [[], "not a sound"u8.ToArray(), Media.Wav(1, _ => 0)[..30], Media.Encode("sine=d=1", ".wav", "-c:a", "adpcm_ms")];
-        Assert.All(files, file => Assert.StartsWith("bad.wav: ", Assert.Throws<AssetException>(() => AudioClip.Decode("bad.wav", file)).Message));
+        byte[] compressed = Media.Encode("sine=d=1", ".wav", "-c:a", "adpcm_ms");
+        byte[][] files = [[], "not a sound"u8.ToArray(), Media.Wav(1, _ => 0)[..30], compressed];
+        foreach (byte[] file in files)
+            Assert.StartsWith("bad.wav: ", Assert.Throws<AssetException>(() => AudioClip.Decode("bad.wav", file)).Message);
     }
 }

@@ -133,6 +133,7 @@ namespace Game.Lua;
 [Export(typeof(AudioMixer))]
 [Export(typeof(MixerGroup))]
 [Export(typeof(VideoClip))]
+[Export(typeof(VideoPlayer))]
 
 // Events and timers
 [Export(typeof(VeltoBase.Event.EvtMgr))]
@@ -291,5 +292,8 @@ namespace Game.Lua;
 // Effects
 
 // Sound
+[Export(typeof(Game.Sound.SoundMgr))]
+[Export(typeof(Game.Sound.SoundChannel))]
+[Export(typeof(Game.Sound.VideoTrack))]
 
 internal static partial class ScriptExports;

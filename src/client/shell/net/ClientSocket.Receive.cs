@@ -36,12 +36,12 @@ public partial class ClientSocket
         }
         catch (SocketException error)
         {
-            EndReceiving(error.Message);
+            EndReceiving(error);
             _isReceiving = false;
         }
     }
 
-    /// <summary>Hands the next frame to the script; false when no whole frame is held. The caller holds the receive lock.</summary>
+    /// <summary>Hands the next frame to the script; false if it is incomplete. The caller holds the receive lock.</summary>
     public bool Recv()
     {
         if (_recvSize < HEADER_SIZE_RECEIVE)
@@ -100,7 +100,7 @@ public partial class ClientSocket
     private void OnReceiveData(IAsyncResult result)
     {
         var socket = (Socket)result.AsyncState!;
-        int received = EndTransfer(result, socket.EndReceive, out string? failure);
+        int received = EndTransfer(result, socket.EndReceive, out Exception? failure);
         lock (_recvLock)
         {
             if (socket != _socket)
@@ -120,10 +120,12 @@ public partial class ClientSocket
         }
     }
 
-    private void EndReceiving(string? failure)
+    private void EndReceiving(Exception? failure)
     {
+        if (failure is not (null or SocketException))
+            GI.Log($"远程主机:   {_recvSize}");
         if (failure != null)
-            GI.LogError(failure);
+            GI.LogError(failure.Message);
 
         _receiveEnded = true;
         _isClosing = true;

@@ -72,7 +72,7 @@ public partial class ClientSocket
     private void OnSendData(IAsyncResult result)
     {
         var socket = (Socket)result.AsyncState!;
-        int sent = EndTransfer(result, socket.EndSend, out string? failure);
+        int sent = EndTransfer(result, socket.EndSend, out Exception? failure);
         lock (_sendLock)
         {
             if (socket != _socket)
@@ -80,7 +80,7 @@ public partial class ClientSocket
 
             if (failure != null)
             {
-                GI.LogError(failure);
+                GI.LogError(failure.Message);
                 _isClosing = true;
             }
             else if (sent <= 0 || sent > _sendSize)
@@ -98,16 +98,17 @@ public partial class ClientSocket
         }
     }
 
-    private static int EndTransfer(IAsyncResult result, Func<IAsyncResult, int> end, out string? failure)
+    private static int EndTransfer(IAsyncResult result, Func<IAsyncResult, int> end, out Exception? failure)
     {
         failure = null;
         try
         {
             return end(result);
         }
-        catch (Exception error) when (error is SocketException or ObjectDisposedException)
+        catch (Exception error)
         {
-            failure = error.Message;
+            // Whatever escaped a pool thread would end the process.
+            failure = error;
             return 0;
         }
     }

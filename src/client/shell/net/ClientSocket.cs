@@ -35,7 +35,7 @@ public partial class ClientSocket : IDisposable
     /// <summary>True until the pump has ended the connection, which waits for the last frames of a peer that has gone.</summary>
     internal bool IsOpen => _currentState == ConnectState.CONNECTED;
 
-    /// <summary>Starts connecting; a later pump gives <paramref name="onConnect"/> the outcome. The time-out is in seconds.</summary>
+    /// <summary>Starts connecting; a later pump reports the outcome. The time-out is in seconds.</summary>
     public void Connect(
         string? ip, int port, int timeout, OnConnect? onConnect, OnDisconnect? onDisconnect, OnReceiveMsg? onReceiveMsg)
     {

@@ -8,7 +8,7 @@ public delegate void HttpTextCallback(bool isNetworkdError, bool isHttpError, st
 /// <summary>The end of a byte request.</summary>
 public delegate void HttpBufferCallback(bool isNetworkdError, bool isHttpError, byte[] buffer);
 
-/// <summary>HTTP requests for scripts, with time-outs in seconds. Text requests report only while this object stays active.</summary>
+/// <summary>HTTP requests for scripts, with time-outs in seconds. Text requests report only while it is active.</summary>
 public class HttpUtils : Behaviour
 {
     static HttpUtils() => GameLoop.Stopped += static () => Instance = null;
@@ -43,7 +43,8 @@ public class HttpUtils : Behaviour
     }
 
     /// <summary>Posts bytes, and reports even if this object is gone by then.</summary>
-    public void PostBinary(string? url, int timeout, byte[]? raw, string[] header, string? contentType, HttpBufferCallback callback)
+    public void PostBinary(
+        string? url, int timeout, byte[]? raw, string[] header, string? contentType, HttpBufferCallback callback)
     {
         if (string.IsNullOrEmpty(url))
             return;

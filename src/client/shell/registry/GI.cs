@@ -3,6 +3,7 @@ using Game.Lua;
 using Game.Res;
 using Game.Scene;
 using Game.UAct;
+using Game.Sound;
 using NetC;
 using SceneBase.Components;
 using SceneBase.SceneObjects;
@@ -26,6 +27,7 @@ public static class GI
     public static SceneMgr sceneMgr = null!;
     public static CompSystemMgr compSystemMgr = null!;
     public static NetMgr netMgr = null!;
+    public static SoundMgr soundMgr = null!;
     public static LuaMgr luaMgr = null!;
     public static CurveMgr curveMgr = null!;
     public static Camera? curActiveCam;
@@ -49,6 +51,7 @@ public static class GI
         compSystemMgr ??= new CompSystemMgr();
         netMgr ??= new NetMgr();
         sceneMgr ??= new SceneMgr();
+        soundMgr ??= new SoundMgr();
         luaMgr ??= new LuaMgr();
         curveMgr ??= new CurveMgr();
     }
@@ -60,6 +63,7 @@ public static class GI
         compSystemMgr.Init();
         netMgr.Init();
         sceneMgr.Init();
+        soundMgr.Init();
         luaMgr.Init();
         curveMgr.Init();
         curActiveCam = Camera.Main;
