@@ -36,6 +36,14 @@ public sealed class UIButtonTests : InterfaceFixture
         AssertNear(Vector3.One, button.Transform.LocalScale);
     }
 
+    [Fact]
+    public void APressIsHeard()
+    {
+        Boot();
+        Press(Middle);
+        StepUntil(() => Host.Peak() > 0.01);
+    }
+
     [Theory]
     [InlineData(0.2, 0, "click")]
     [InlineData(0.9, 0, "long click")]

@@ -58,6 +58,7 @@ namespace Game.Lua;
 [Export(typeof(Preferences))]
 
 // Engine: rendering
+[Export(typeof(RenderTexture))]
 
 // Engine: canvas and controls
 [Export(typeof(RectTransform))]

@@ -176,7 +176,8 @@ public class UIButton : Selectable, IClickListener, ISubmitListener
         base.OnDisable();
     }
 
-    private static void PlaySound(string url) => _ = url;
+    // The boot panels' buttons are pressed before the managers exist.
+    private static void PlaySound(string url) => GI.soundMgr?.PlaySound(url);
 
     private static IEnumerator After(float seconds, Action action)
     {

@@ -20,8 +20,9 @@ public class VideoTrackTests : ClientFixture
     private string Calls => Lua<string>("return calls");
 
     [Fact]
-    public void AVideoSoundsAndEndsOnTheClock()
+    public void AVideoShowsSoundsAndEndsOnTheClock()
     {
+        UseGl();
         Host.Video = new FfmpegDecoder();
         Host.FrameSeconds = 0;
         Lua("track = play('Video/intro.mp4')");
@@ -30,10 +31,17 @@ public class VideoTrackTests : ClientFixture
         // The clock creeps until the decoder has caught up with it.
         Host.FrameSeconds = 2.0 / AudioMix.Rate;
         StepUntil(() => Host.Peak() > 0.1);
+        var target = Lua<RenderTexture>("return track.videoPlayer.Target");
+        StepUntil(() => target.Read().GetPixel(4, 7) is { R: > 220, G: < 30 });
+        AssertPixel(Color.Blue, target.Read(), 4, 0, tolerance: 30);
 
         Host.FrameSeconds = 0.05;
         StepSeconds(0.9 - Lua<float>("return track.videoPlayer.Position"));
+        Host.FrameSeconds = 0;
+        StepUntil(() => target.Read().GetPixel(4, 7) is { R: < 30, G: > 220 });
         Assert.Equal("loaded;", Calls);
+
+        Host.FrameSeconds = 0.05;
         StepSeconds(0.2);
         Assert.Equal("loaded;ended;", Calls);
         Assert.False(Lua<bool>("return track.videoPlayer.IsPlaying"));
