@@ -9,7 +9,9 @@ using VeltoBase.Util;
 
 namespace VeltoBase;
 
-/// <summary>The facade of the framework's services. The game may install its own subclasses before <see cref="InstMgrs"/>.</summary>
+/// <summary>
+/// The facade of the framework's services. The game may install its own subclasses before <see cref="InstMgrs"/>.
+/// </summary>
 public static class UB
 {
     private const int IdleObjectsPerType = 128;

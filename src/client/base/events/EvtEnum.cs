@@ -1,6 +1,8 @@
 namespace VeltoBase.Event;
 
-/// <summary>The event ids that the client and the scripts share. From <see cref="CS_LUA_SPLIT"/> on, ids are the scripts'.</summary>
+/// <summary>
+/// The event ids that the client and the scripts share. From <see cref="CS_LUA_SPLIT"/> on, ids are the scripts'.
+/// </summary>
 public static class EvtEnum
 {
     // Application

@@ -3,7 +3,9 @@ using VeltoBase.Res;
 
 namespace Game.Res;
 
-/// <summary>The game's registry, which loads by asset path. Every load takes a reference that <see cref="UnLoad"/> gives back.</summary>
+/// <summary>
+/// The game's registry, which loads by asset path. Every load takes a reference that <see cref="UnLoad"/> gives back.
+/// </summary>
 public class GResMgr : ResMgr
 {
     private readonly Dictionary<string, string[]> prefabDepends = [];
@@ -58,7 +60,9 @@ public class GResMgr : ResMgr
 
     public string? GetAbUrl(string? url) => GetAbAssetNode(url)?.bundleUrl;
 
-    /// <summary>The asset at a path, as the kind that its extension implies unless a type is given; null when there is none.</summary>
+    /// <summary>
+    /// The asset at a path, as the kind that its extension implies unless a type is given; null when there is none.
+    /// </summary>
     public object? LoadSync(string? url, Type? type = null, string? assetName = null) =>
         KindOf(url) is { } kind ? Pick(Acquire(url, null, isSync: true), url, type ?? kind, assetName) : null;
 

@@ -30,7 +30,9 @@ public sealed class ValueTween
     /// <summary>False once the tween has completed or was killed.</summary>
     public bool IsRunning { get; private set; } = true;
 
-    /// <summary>Starts a tween that hands each step's value to <paramref name="apply"/>; the last is exactly the target.</summary>
+    /// <summary>
+    /// Starts a tween that hands each step's value to <paramref name="apply"/>; the last is exactly the target.
+    /// </summary>
     public static ValueTween Start(float from, float to, float duration, Action<float> apply) =>
         new(duration, amount => apply(float.Lerp(from, to, amount)));
 

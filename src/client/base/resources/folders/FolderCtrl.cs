@@ -2,7 +2,9 @@ using System.Text;
 
 namespace VeltoBase.Res.Op;
 
-/// <summary>The table of preloaded files, by path, which is filled from merged packs or from folders of the data folder.</summary>
+/// <summary>
+/// The table of preloaded files, by path, which is filled from merged packs or from folders of the data folder.
+/// </summary>
 /// <remarks>
 /// A pack is a run of records: the name's length in 7-bit groups, the name in UTF-8, one unused byte,
 /// the data's length as 32 bits little-endian, and the data.

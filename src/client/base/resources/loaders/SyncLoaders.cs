@@ -2,7 +2,9 @@ using System.Text;
 
 namespace VeltoBase.Res.Op;
 
-/// <summary>An operation that ends inside <see cref="Start"/>, unless it must wait for a dependency that is still on its way.</summary>
+/// <summary>
+/// An operation that ends inside <see cref="Start"/>, unless it must wait for a dependency that is still on its way.
+/// </summary>
 public abstract class ResSyncOp : ResOp
 {
     private object? m_obj;

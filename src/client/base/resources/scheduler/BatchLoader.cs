@@ -63,7 +63,9 @@ public class BatchLoader : RecyclableObj
         releaseType = ResReleaseType.PreLoad;
     }
 
-    /// <summary>Loads items until one has to be waited for. Those that end at once go round this loop, not down the stack.</summary>
+    /// <summary>
+    /// Loads items until one has to be waited for. Those that end at once go round this loop, not down the stack.
+    /// </summary>
     protected virtual void DoLoad()
     {
         while (m_index < ItemCount)

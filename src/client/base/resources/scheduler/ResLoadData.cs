@@ -1,6 +1,8 @@
 namespace VeltoBase.Res.Op;
 
-/// <summary>The request to load a handle. It ends when its operation and all its dependencies have, or one of those fails.</summary>
+/// <summary>
+/// The request to load a handle. It ends when its operation and all its dependencies have, or one of those fails.
+/// </summary>
 public class ResLoadData : ResOpData
 {
     public Type? loaderType;

@@ -74,5 +74,6 @@ public partial class ResOpCtrl
     }
 
     /// <summary>A changing suffix, which gets a download past the caches on its way.</summary>
-    public virtual string GetDynAddPath(ResLoadData? opData) => opData == null ? "" : $"?ver={Time.LocalNow.Ticks / TicksPerStamp}";
+    public virtual string GetDynAddPath(ResLoadData? opData) =>
+        opData == null ? "" : $"?ver={Time.LocalNow.Ticks / TicksPerStamp}";
 }
