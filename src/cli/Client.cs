@@ -1,4 +1,5 @@
 using Velto.Packer;
+using Velto.Scripting;
 
 namespace Velto.Cli;
 
@@ -7,7 +8,7 @@ internal static class Client
 {
     public const string FirstScene = "GameInit";
 
-    public static IEnumerable<PackedFile> BindingScripts => PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "lua"));
+    public static IEnumerable<PackedFile> BindingScripts => PackedFile.FromFolder(LuaState.BindingFolder);
 
     public static IEnumerable<PackedFile> StandardAssets => PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
 

@@ -23,7 +23,7 @@ public sealed class GameProcess : IDisposable
             Environment =
             {
                 ["DISPLAY"] = display?.Name,
-                ["WAYLAND_DISPLAY"] = "none",
+                ["WAYLAND_DISPLAY"] = null,
                 ["SDL_AUDIO_DRIVER"] = "dummy",
                 ["TMPDIR"] = home,
                 ["XDG_DATA_HOME"] = home,

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+/// <summary>The content list files.txt: a content version, and the path, MD5 and size of every file.</summary>
+internal sealed class ContentManifest
+{
+    public const string FileName = "files.txt";
+
+    private const string VersionKey = "resver";
+    private const string PendingMark = "0";
+
+    private readonly string[] lines;
+
+    private ContentManifest(string[] lines) => this.lines = lines;
+
+    /// <summary>One file; <paramref name="Size"/> is null when its line gives none.</summary>
+    public sealed record Entry(string Path, string Md5, long? Size, int Line);
+
+    public string Version { get; private set; } = "";
+
+    public List<Entry> Entries { get; } = [];
+
+    /// <exception cref="InvalidDataException">The text is not a content list.</exception>
+    public static ContentManifest Parse(string text)
+    {
+        var manifest = new ContentManifest(text.Split('\n'));
+        var paths = new HashSet<string>();
+        for (int line = 0; line < manifest.lines.Length; line++)
+        {
+            string[] fields = manifest.lines[line].Split('|', StringSplitOptions.TrimEntries);
+            if (fields is [""])
+                continue;
+
+            if (fields.Length < 2 || !paths.Add(fields[0]))
+                throw new InvalidDataException($"Line {line + 1} of {FileName} has no \"|\", or repeats a path.");
+
+            if (fields[0] == VersionKey)
+            {
+                manifest.Version = fields[1];
+            }
+            else
+            {
+                manifest.Entries.Add(new Entry(fields[0], fields[1], fields.Length > 2 ? ParseSize(fields[2], line) : null, line));
+            }
+        }
+
+        return paths.Contains(VersionKey) ? manifest : throw new InvalidDataException($"{FileName} has no \"{VersionKey}\" line.");
+    }
+
+    /// <summary>The entries that the local list lacks or gives another MD5. A malformed local list counts as empty.</summary>
+    public List<Entry> MissingFrom(string localText)
+    {
+        try
+        {
+            var present = Parse(localText).Entries.Select(entry => (entry.Path, entry.Md5)).ToHashSet();
+            return Entries.FindAll(entry => !present.Contains((entry.Path, entry.Md5)));
+        }
+        catch (InvalidDataException)
+        {
+            return [.. Entries];
+        }
+    }
+
+    /// <summary>The list's text, with a mark in place of the MD5 of each entry that is still to be fetched.</summary>
+    public string TextWithPending(IEnumerable<Entry> pending)
+    {
+        string[] marked = [.. lines];
+        foreach (Entry entry in pending)
+        {
+            string[] fields = marked[entry.Line].Split('|');
+            fields[1] = PendingMark;
+            marked[entry.Line] = string.Join('|', fields);
+        }
+
+        return string.Join('\n', marked);
+    }
+
+    private static long ParseSize(string field, int line) =>
+        long.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out long size)
+            ? size
+            : throw new InvalidDataException($"Line {line + 1} of {FileName} has the size \"{field}\", which is no number.");
+}

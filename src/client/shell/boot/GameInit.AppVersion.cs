@@ -1,0 +1,103 @@
+using System.Collections;
+using Game.ThinkData;
+
+// The check for a newer application package.
+public sealed partial class GameInit
+{
+    private readonly Dictionary<string, string> targetVersionDic = [];
+
+    /// <summary>Whether <paramref name="newVersion"/> is the newer one.</summary>
+    /// <exception cref="InvalidDataException">A version is not three numbers.</exception>
+    internal static bool CompareVersion(string oldVersion, string newVersion) =>
+        ParseVersion(newVersion) > ParseVersion(oldVersion);
+
+    private static Version ParseVersion(string text)
+    {
+        string[] parts = text.Split('.', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return parts.Length >= 3 && Version.TryParse(string.Join('.', parts[..3]), out var version)
+            ? version
+            : throw new InvalidDataException($"The version \"{text}\" is not three numbers.");
+    }
+
+    private IEnumerator CheckAppVersion()
+    {
+        Funnel.EventStartUpTime();
+        targetVersionDic.Clear();
+        string url = GameConst.WebRootUrl + "/TargetVersion.txt" + CacheBreaker;
+        Log.Info("Check Version---->>>" + url);
+        var request = RequestList(url);
+        yield return request;
+
+        if (!WaitsForUpdate(request))
+            CheckClearFiles();
+    }
+
+    /// <summary>Reports the outcome of the check. True when a newer package is on offer, and the player has the word.</summary>
+    private bool WaitsForUpdate(WebRequest answer)
+    {
+        string installed = GameConst.AppVersion;
+        try
+        {
+            ReadTargetVersions(answer.Error == null ? answer.Text : throw new InvalidDataException(answer.Error));
+            string newest = TargetValue("version");
+            Log.Info("最新版本号：" + newest);
+            Log.Info("当前版本号：" + installed);
+            if (!CompareVersion(installed, newest))
+            {
+                EndVersionCheck($"不需要进行包体更新，当前版本为最新版本 当前版本：{installed} 最新版本：{newest}");
+                return false;
+            }
+
+            OfferUpdate(installed, newest);
+            return true;
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Error(error.Message);
+            EndVersionCheck("获取客户端最新版本号失败");
+            return false;
+        }
+    }
+
+    private static void EndVersionCheck(string result)
+    {
+        Log.Info(result);
+        Funnel.EventStartUp(StartUpStep.Step_2, result, "");
+    }
+
+    private void OfferUpdate(string installed, string newest)
+    {
+        var (url, title, info) = (TargetValue("url"), TargetValue("title"), TargetValue("info"));
+        var (ok, cancel, forced) = (TargetValue("ok"), TargetValue("cancel"), TargetValue("forcedownload") == "1");
+        Log.Info($"需要进行包体更新，是否需要强更：{forced}");
+        messageBoxCtrl.OpenMessage(title, info, ok, cancel, () => Device.Current.OpenUrl(url), Decline, forced);
+        Funnel.EventStartUp(StartUpStep.Step_2, $"检测到强更新,是否需要强制更新：{forced}最新版本号：{newest}本地版本号：{installed}", "");
+
+        void Decline()
+        {
+            messageBoxCtrl.CloseMessage();
+            CheckClearFiles();
+        }
+    }
+
+    private void ReadTargetVersions(string text)
+    {
+        Log.Info(text);
+        foreach (string line in text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Split('=', 2, StringSplitOptions.RemoveEmptyEntries) is not [var key, var rest])
+                throw new InvalidDataException($"The line \"{line}\" of TargetVersion.txt has no value.");
+
+            // An address keeps its query; any other value ends at the next "=".
+            string value = key.EndsWith("_url", StringComparison.Ordinal) ? rest.TrimStart('=') : rest.TrimStart('=').Split('=')[0];
+            if (!targetVersionDic.TryAdd(key, value))
+                Log.Error("key repetition! key:" + key);
+        }
+    }
+
+    private string TargetValue(string name)
+    {
+        string key = $"{(Application.Platform == Platform.IOS ? "ios" : "android")}_{name}";
+        return targetVersionDic.GetValueOrDefault(key) ?? throw new InvalidDataException($"TargetVersion.txt has no {key}.");
+    }
+}

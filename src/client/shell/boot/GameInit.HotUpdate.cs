@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Diagnostics;
+using Game.ThinkData;
+
+// The hot update. Whenever the process dies, the local list names no MD5 that the file on disk does not have.
+public sealed partial class GameInit
+{
+    private const string m_UpdateTxt = "正在更新游戏资源({0}M/{1}M)，请稍候……";
+    private const string m_CheckFilesTxt = "正在检查更新文件……";
+    private const double Mebibyte = 1 << 20;
+    private const float PauseSeconds = 0.2f;
+
+    private bool firstUpdate = true;
+
+    private static string FileBase => GameConst.WebUrl + "update_all/";
+
+    /// <summary>Ten seconds for each mebibyte begun.</summary>
+    internal static int TimeoutFor(long size) => (int)Math.Clamp(10 * Math.Ceiling(size / Mebibyte), 10, int.MaxValue);
+
+    private static void ReportUpdate(string result) => Funnel.EventStartUp(StartUpStep.Step_5, result, "");
+
+    /// <exception cref="InvalidDataException">No list came, or it is malformed or names a path outside the data folder.</exception>
+    private static ContentManifest ReadServerList(WebRequest answer)
+    {
+        var manifest = ContentManifest.Parse(answer.Error == null ? answer.Text : throw new InvalidDataException(answer.Error));
+        manifest.Entries.ForEach(entry => SafeFiles.Confine(m_DataPath, entry.Path));
+        return manifest;
+    }
+
+    private void CheckUpdateResource() => StartRoutine(OnUpdateResource());
+
+    /// <summary>One pass. It ends in the game's start, in the retry box, or in a new pass.</summary>
+    private IEnumerator OnUpdateResource()
+    {
+        Funnel.EventStartUpTime();
+        if (!GameConst.UpdateMode)
+        {
+            ReportUpdate("包体未开启热更");
+            DoGameStart();
+            Log.Info("<color=red>编辑器不进行热更</color>");
+            yield break;
+        }
+
+        if (!firstUpdate)
+            yield return Wait.Seconds(1);
+        firstUpdate = false;
+
+        string listUrl = FileBase + ContentManifest.FileName + CacheBreaker;
+        Log.Warning("LoadUpdate---->>>" + listUrl);
+        var list = RequestList(listUrl);
+        yield return list;
+
+        ContentManifest server;
+        try
+        {
+            server = ReadServerList(list);
+        }
+        catch (InvalidDataException error)
+        {
+            AskToRetry(listUrl, error.Message);
+            yield break;
+        }
+
+        Log.Warning($"LoadUpdate---->>>{listUrl} success");
+        string localText = ReadOrEmpty(LocalListPath);
+        Log.Info(localText);
+        GameConst.resVers = server.Version;
+        if (localText == list.Text)
+        {
+            ReportUpdate("本地资源为最新，不需要热更");
+            OnNotUpdate();
+            yield break;
+        }
+
+        m_PrgExtractResEvent?.Invoke(m_CheckFilesTxt, 0);
+        yield return Update(server, new Queue<ContentManifest.Entry>(server.MissingFrom(localText)), list);
+    }
+
+    private IEnumerator Update(ContentManifest server, Queue<ContentManifest.Entry> pending, WebRequest list)
+    {
+        totalSize = pending.Sum(entry => entry.Size ?? 0);
+        hasDownSize = 0;
+        Log.Info("total size " + totalSize);
+        yield return Wait.Seconds(PauseSeconds);
+
+        var watch = Stopwatch.StartNew();
+        for (bool first = true; pending.TryPeek(out var entry); first = false)
+        {
+            string target = SafeFiles.Confine(m_DataPath, entry.Path);
+            string? failure = null;
+            yield return Download(entry, target, list.Url, reason => failure = reason);
+            failure ??= TryInstall(target, first);
+            if (failure != null)
+            {
+                SafeFiles.Discard(target);
+                ReportUpdate(failure);
+                OnUpdateFailed(list.Url);
+                yield break;
+            }
+
+            hasDownSize += entry.Size ?? 0;
+        }
+
+        yield return Wait.EndOfFrame;
+        m_PrgExtractResEvent?.Invoke("", 1);
+        SafeFiles.WriteBytes(LocalListPath, list.Bytes);
+        yield return Wait.Seconds(PauseSeconds);
+
+        Log.Info("热更耗时:" + watch.ElapsedMilliseconds);
+        Funnel.EventStartUp(StartUpStep.Step_5, true, "");
+        DoGameStart();
+
+        string? TryInstall(string target, bool first)
+        {
+            try
+            {
+                // The old list must stop vouching for the pending files before the first of them changes.
+                if (first)
+                    SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+                SafeFiles.Commit(target);
+                pending.Dequeue();
+                SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+                return null;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(error.Message);
+                return $"热更文件失败 :{list.Url} error:{error.Message}";
+            }
+        }
+    }
+
+    /// <summary>Fetches a file to its temporary place and verifies it there; <paramref name="fail"/> gets the funnel's text.</summary>
+    private IEnumerator Download(ContentManifest.Entry entry, string target, string listUrl, Action<string> fail)
+    {
+        Log.Info("downloading>>" + target);
+        if (entry.Size == null)
+            Log.Error("获取下载文件大小失败 filename:" + entry.Path);
+
+        long size = entry.Size ?? 0;
+        string url = $"{FileBase}{string.Join('/', entry.Path.Split('/').Select(Uri.EscapeDataString))}?v={entry.Md5}";
+        var request = new WebRequest(url) { Timeout = TimeoutFor(size), DownloadPath = SafeFiles.TemporaryPath(target) }.Send();
+        Log.Info("设置超时时间 :" + request.Timeout);
+        while (!request.IsDone)
+        {
+            ShowDownloaded(hasDownSize + size * (double)request.Progress);
+            yield return null;
+        }
+
+        if (request.IsNetworkError)
+        {
+            Log.Error(request.Error!);
+            fail($"热更文件失败 :{listUrl} error:{request.Error}");
+            yield break;
+        }
+
+        if (request.IsHttpError)
+            Log.Error("error: " + request.Error);
+
+        string? md5 = null;
+        Hash(request.DownloadPath!, sum => md5 = sum ?? "");
+        yield return Wait.Until(() => md5 != null);
+        GI.Log("-------->download filemd5: " + md5);
+        GI.Log("-------->local filemd5: " + entry.Md5);
+        if (md5!.Length == 0 || md5 != entry.Md5)
+        {
+            GI.LogError("本地校验失败 重新下载: " + target);
+            fail("热更文件本地校验失败 :" + listUrl);
+        }
+    }
+
+    private void ShowDownloaded(double bytes) => m_PrgExtractResEvent?.Invoke(
+        string.Format(m_UpdateTxt, $"{bytes / Mebibyte:0.0}", $"{totalSize / Mebibyte:0.0}"),
+        totalSize == 0 ? 0 : (float)(bytes / totalSize));
+
+    private void AskToRetry(string listUrl, string error)
+    {
+        var analytics = Device.Current.Analytics;
+        Log.Error(error);
+        ReportUpdate("拉取files文件失败 :" + error);
+        analytics.Track("checknet_call", new Dictionary<string, object?> { ["errormsg"] = error });
+        messageBoxCtrl.OpenMessage("提示", "请检查网络", "重试", "取消", Retry, null, force: true);
+
+        void Retry()
+        {
+            messageBoxCtrl.CloseMessage();
+            OnUpdateFailed(listUrl);
+            analytics.Track("checknet_button_click");
+        }
+    }
+
+    private void OnUpdateFailed(string file)
+    {
+        Log.Error("更新失败!>" + file);
+        CheckUpdateResource();
+    }
+
+    private void OnNotUpdate()
+    {
+        Log.Info("不需要更新");
+        m_PrgExtractResEvent?.Invoke("", 1);
+        DoGameStart();
+    }
+}

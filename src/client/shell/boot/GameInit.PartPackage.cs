@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Diagnostics;
+using System.IO.Compression;
+using VeltoBase.Event;
+
+// The optional second package, which is downloaded and unpacked while the game is played.
+public sealed partial class GameInit
+{
+    private const string PartPackageKey = "PartPackage";
+    private const string PartPackageTimeKey = "PartPackageTime";
+    private const string PartListName = "zipfiles.txt";
+    private const string PartArchiveName = "partresources.zip";
+    private const string PartFolderName = "partresources/";
+    private const int ReadsBetweenReports = 50;
+    private const float RetrySeconds = 3;
+
+    private HttpRequest? m_HttpRequest;
+    private int countPartPackage = -1;
+    private bool zipfileWWWerror;
+    private string zipTextContent = "";
+    private string partMd5 = "";
+    private Stopwatch? stopWatch;
+    private float timeOut;
+
+    private static string PartArchivePath => m_DataPath + PartArchiveName;
+
+    /// <summary>2 pauses the download, 1 resumes it, and 0 asks again for a list that could not be had.</summary>
+    public void OnBtnPauseClick(int pause)
+    {
+        if (!GameConst.PartresourcesDown)
+        {
+            Log.Info("<color=red>编辑器不开启下载</color>");
+            return;
+        }
+
+        if (pause == 0 && zipfileWWWerror)
+        {
+            zipfileWWWerror = false;
+            StartRoutine(OnDownloadPartPackage());
+            return;
+        }
+
+        if (pause is 1 or 2)
+            GameConst.AsyncDownloadPause = pause == 2;
+        Log.Info(GameConst.AsyncDownloadPause ? "暂停" : "开始下载");
+        if (!GameConst.AsyncDownloadPause)
+        {
+            stopWatch?.Start();
+            m_HttpRequest?.StartDownloadAsyn();
+            return;
+        }
+
+        m_HttpRequest?.mAsyncDownloadPause = true;
+        if (stopWatch != null)
+        {
+            Preferences.SetFloat(PartPackageTimeKey, PartSeconds());
+            Preferences.Save();
+            stopWatch.Reset();
+        }
+    }
+
+    private static string[] PartFields(string line) => line.Split('|', StringSplitOptions.TrimEntries);
+
+    private static void DeletePartLeftovers()
+    {
+        File.Delete(PartArchivePath);
+        if (Directory.Exists(m_DataPath + PartFolderName))
+            Directory.Delete(m_DataPath + PartFolderName, recursive: true);
+    }
+
+    /// <summary>Runs on a worker. A file that the data folder already has stays as it is.</summary>
+    private static void UnpackPart(string dataPath)
+    {
+        using (var archive = ZipFile.OpenRead(dataPath + PartArchiveName))
+        {
+            // Every path is checked before the first is written.
+            var files = archive.Entries.Where(entry => entry.Name.Length > 0)
+                .Select(entry => (Entry: entry, Target: SafeFiles.Confine(dataPath, entry.FullName)))
+                .ToList();
+            foreach (var (entry, target) in files)
+            {
+                using var content = entry.Open();
+                SafeFiles.Write(target, content.CopyTo);
+            }
+        }
+
+        string staging = Directory.CreateDirectory(dataPath + PartFolderName).FullName;
+        foreach (string file in Directory.GetFiles(staging, "*", SearchOption.AllDirectories))
+        {
+            string destination = SafeFiles.Confine(dataPath, Path.GetRelativePath(staging, file));
+            SafeFiles.CreateFolderFor(destination);
+            if (!File.Exists(destination))
+                File.Move(file, destination);
+        }
+    }
+
+    private float PartSeconds() => Preferences.GetFloat(PartPackageTimeKey) + (float)stopWatch!.Elapsed.TotalSeconds;
+
+    private IEnumerator OnDownloadPartPackage()
+    {
+        yield return Wait.Seconds(2);
+        var request = RequestList(GameConst.partresourcesUrl + PartListName + CacheBreaker);
+        yield return request;
+
+        zipTextContent = request.Text.TrimEnd('\n');
+        if (request.Error != null || PartFields(zipTextContent) is not [PartArchiveName, var md5, var size]
+            || !long.TryParse(size, out totalSize))
+        {
+            zipfileWWWerror = true;
+            Log.Error($"{request.Error ?? $"The list is not \"{PartArchiveName}|MD5|SIZE\""} : {request.Url}");
+            yield break;
+        }
+
+        Log.Info("zipText" + zipTextContent);
+        partMd5 = md5;
+        string localMd5 = PartFields(ReadOrEmpty(m_DataPath + PartListName)).ElementAtOrDefault(1) ?? "";
+        var archive = new FileInfo(PartArchivePath);
+        if (archive.Exists && ((localMd5.Length > 0 && localMd5 != md5) || archive.Length > totalSize))
+            archive.Delete();
+        if (localMd5 != md5)
+            SafeFiles.WriteText(m_DataPath + PartListName, zipTextContent + "\n");
+
+        hasDownSize = archive.Exists ? archive.Length : 0;
+        Log.Info("totalSize" + (totalSize >> 20));
+        stopWatch = new Stopwatch();
+        if (hasDownSize == totalSize)
+        {
+            stopWatch.Start();
+            VerifyPart();
+        }
+        else
+        {
+            StartDownLoad();
+        }
+    }
+
+    private void StartDownLoad()
+    {
+        string url = $"{GameConst.partresourcesUrl}{PartArchiveName}?v={partMd5}";
+        Log.Info("<color=#ff0000>开始下载分包:</color>" + url);
+        m_HttpRequest = new HttpRequest(
+            url, PartArchivePath, new NotiData(zipTextContent, m_DataPath),
+            OnDownloadPartPackageCompleted, OnDownloadPartPackageProFunc, OnErrorDownloadPartPackageFunc);
+        if (GameConst.AsyncDownloadPause)
+            return;
+
+        stopWatch!.Start();
+        m_HttpRequest.StartDownloadAsyn();
+    }
+
+    private void OnDownloadPartPackageProFunc(NotiData note, long bytes)
+    {
+        Interlocked.Add(ref hasDownSize, bytes);
+        if (Interlocked.Increment(ref countPartPackage) <= ReadsBetweenReports)
+            return;
+
+        Interlocked.Exchange(ref countPartPackage, 0);
+        Loom.QueueOnMainThread(() =>
+        {
+            long downloaded = Interlocked.Read(ref hasDownSize);
+            if (downloaded < totalSize)
+                GI.evtMgr.Event(EvtEnum.PART_PACKAGE_PRG, $"{downloaded}|{totalSize}");
+        });
+    }
+
+    private void OnDownloadPartPackageCompleted(NotiData note) => Loom.QueueOnMainThread(() =>
+    {
+        // An attempt that was started while this waited in the queue ends here a second time.
+        if (m_HttpRequest == null)
+            return;
+
+        if (hasDownSize > totalSize)
+            Log.Error($"分包下载量{hasDownSize}大于总大小{totalSize}");
+        else if (hasDownSize == totalSize)
+            VerifyPart();
+        else
+            GameConst.PartPackageNetError = true;
+    });
+
+    private void OnErrorDownloadPartPackageFunc(Exception error)
+    {
+        Log.Info(error.ToString());
+        Loom.QueueOnMainThread(() => GameConst.PartPackageNetError = true);
+    }
+
+    private void VerifyPart()
+    {
+        m_HttpRequest = null;
+        GameConst.PartPackageNetError = false;
+        Hash(PartArchivePath, md5 =>
+        {
+            if (!partMd5.Equals(md5, StringComparison.OrdinalIgnoreCase))
+            {
+                Log.Error($"{PartArchiveName} has the MD5 {md5} instead of {partMd5}, and will be fetched again.");
+                File.Delete(PartArchivePath);
+                hasDownSize = 0;
+                GameConst.PartPackageNetError = true;
+                return;
+            }
+
+            Log.Info("<color=green>分包下载完成</color>");
+            GameConst.PartPackageIsDone = true;
+            GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DOWNLOAD);
+            PartPackageUnZip();
+        });
+    }
+
+    private void RetryPartPackage()
+    {
+        if (!GameConst.PartPackageNetError || GameConst.PartPackageIsDone || GameConst.AsyncDownloadPause || stopWatch == null)
+            return;
+
+        timeOut += Time.Delta;
+        if (timeOut <= RetrySeconds)
+            return;
+
+        Log.Info("time " + timeOut);
+        timeOut = 0;
+        if (Device.Current.Reachability == Reachability.None)
+        {
+            Log.Info("当前没有联网，请您先联网后再进行操作！");
+            return;
+        }
+
+        GameConst.PartPackageNetError = false;
+        if (m_HttpRequest == null)
+            StartDownLoad();
+        else
+            m_HttpRequest.StartDownloadAsyn();
+    }
+
+    private void PartPackageUnZip()
+    {
+        string dataPath = m_DataPath;
+        Loom.RunAsync(() =>
+        {
+            UnpackPart(dataPath);
+            Loom.QueueOnMainThread(FinishPart);
+        });
+    }
+
+    private void FinishPart()
+    {
+        Preferences.SetInt(PartPackageKey, 1);
+        Log.Info("分包下载解压耗时：" + PartSeconds());
+        Preferences.Delete(PartPackageTimeKey);
+        Preferences.Save();
+        stopWatch = null;
+        DeletePartLeftovers();
+        Log.Info($"Move file完成,设置完成标识为{Preferences.GetInt(PartPackageKey)}");
+        GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DONE);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using Game.ThinkData;
+
+/// <summary>Reports how far start-up has come: a message, and progress from 0 to 1.</summary>
+public delegate void PrgExtractResEvent(string content, float progress);
+
+/// <summary>
+/// The road from the first scene to the scripts: splash, settings, version check, extraction, hot update, game start.
+/// Each step ends by starting the next.
+/// </summary>
+public sealed partial class GameInit : Behaviour
+{
+    /// <summary>The seconds for which the advice splash stays up.</summary>
+    public float doAdviceTimes;
+
+    // Of the running download: first the hot update's, then the part package's.
+    private long totalSize;
+    private long hasDownSize;
+
+    private PrgExtractResEvent? m_PrgExtractResEvent;
+
+    private static string m_DataPath => Application.DataFolder + "/";
+
+    private static string AppContentPath => Application.PackageFolder + "/";
+
+    private static ThinkDataMgr Funnel => ThinkDataMgr.Instance;
+
+    /// <summary>Added to an address, so that no cache answers in place of the server.</summary>
+    private static string CacheBreaker => $"?v={Time.LocalNow:yyyymmddhhmmss}";
+
+    private MessageBoxCtrl messageBoxCtrl => field ??= new MessageBoxCtrl().InitmsgUi();
+
+    protected override void OnCreate()
+    {
+        var reporter = Device.Current.CrashReporter;
+        reporter.DebugMode = false;
+        reporter.Initialise(GameConst.CrashReporterId);
+        reporter.ReportUnhandledErrors();
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(ShowAdvice());
+
+    protected override void OnUpdate() => RetryPartPackage();
+
+    protected override void OnDestroy() => Log.Info("~GameInit was destroyed");
+
+    private static WebRequest RequestList(string url) => new WebRequest(url) { Timeout = 5 }.Send();
+
+    /// <summary>Hashes off the main thread, and answers null, after logging why, for a file that cannot be read.</summary>
+    private static void Hash(string path, Action<string?> done)
+    {
+        string? md5 = null;
+        BackgroundWork.Run(() => md5 = MD5Helper.md5ByFile(path), error =>
+        {
+            if (error != null)
+                Log.Error(error.Message);
+            done(md5);
+        });
+    }
+
+    private static string ReadOrEmpty(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+
+    private IEnumerator ShowAdvice()
+    {
+        var advice = BootPanel.Create("UI/Panel/AdvicePanel", UIRoot.Instance.topRoot);
+        yield return Wait.Seconds(doAdviceTimes);
+        advice.Destroy();
+        yield return ReadSettings();
+    }
+
+    private IEnumerator ReadSettings()
+    {
+        var analytics = Device.Current.Analytics;
+        analytics.DistinctId = analytics.DeviceId;
+        analytics.TrackAutomatically();
+        Funnel.EventStartUpTime();
+
+        string path = AppContentPath + GameConst.GameValsFileName;
+        if (File.Exists(path))
+        {
+            StartWith(File.ReadAllText(path));
+            yield break;
+        }
+
+        string failure = $"Invalid path in RawDataProvider: '{path}'.";
+        if (path.Contains("://"))
+        {
+            var request = WebRequest.Get(path).Send();
+            yield return request;
+            if (request.Error == null)
+            {
+                StartWith(request.Text);
+                yield break;
+            }
+
+            failure = $"RawDataProvider unable to load from url {path}, result='{request.Error}'.";
+        }
+
+        Log.Error(failure);
+        Funnel.EventStartUp(StartUpStep.Step_1, false, failure);
+    }
+
+    private void StartWith(string settings)
+    {
+        GameConst.SetGameVals(settings);
+        Funnel.EventStartUp(StartUpStep.Step_1, true, "");
+        Device.Current.KeepAwake();
+        var prgCtrl = new PrgCtrl().Show1stUi();
+        m_PrgExtractResEvent = (content, progress) => prgCtrl.SetPrgMsg(content).SetProgress(progress, true);
+        Owner.KeepAcrossScenes();
+        Loom.Initialize();
+        if (GameConst.UpdateMode)
+            StartRoutine(CheckAppVersion());
+        else
+            CheckClearFiles();
+    }
+
+    private void DoGameStart()
+    {
+        Log.Info("res version = " + GameConst.resVers);
+        Owner.AddComponent<GameStart>();
+        if (!GameConst.PartresourcesDown)
+        {
+            Log.Info("<color=red>编辑器不开启分包下载</color>");
+            return;
+        }
+
+        GameConst.PartPackageIsDone = Preferences.GetInt(PartPackageKey) == 1;
+        Log.Info($"开始分包下载：{GameConst.PartPackageIsDone}");
+        if (GameConst.PartPackageIsDone)
+        {
+            // The last run may have been killed between storing the flag and tidying up.
+            DeletePartLeftovers();
+            return;
+        }
+
+        hasDownSize = 0;
+        StartRoutine(OnDownloadPartPackage());
+    }
+}
