@@ -47,6 +47,11 @@ internal static class PlayCommand
 
         var window = new SdlWindow($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
         var host = new DesktopHost(window, options.Platform, folders);
+        host.FrameDrawn += () =>
+        {
+            if (options.Screenshot != null && IsOver(options))
+                SafeFiles.WriteBytes(options.Screenshot, Gpu.CaptureScreen().EncodePng());
+        };
         return host;
     }
 

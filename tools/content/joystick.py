@@ -1,7 +1,7 @@
 """Draws the disc of the on-screen joystick. Run it from the root of the repository."""
 import math
-import struct
-import zlib
+
+from pngfile import write_png
 
 SIDE = 128
 RIM = 5
@@ -14,11 +14,4 @@ def alpha(x, y):
     return round(255 * (edge - 0.4 * fill))
 
 
-def chunk(kind, data):
-    return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data))
-
-
-rows = b"".join(b"\0" + b"".join(bytes([255, 255, 255, alpha(x, y)]) for x in range(SIDE)) for y in range(SIDE))
-header = struct.pack(">IIBBBBB", SIDE, SIDE, 8, 6, 0, 0, 0)
-with open("src/client/resources/UI/JoystickDisc.png", "wb") as file:
-    file.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
+write_png("src/client/resources/UI/JoystickDisc.png", SIDE, SIDE, lambda x, y: (255, 255, 255, alpha(x, y)))

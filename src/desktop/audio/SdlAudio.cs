@@ -16,6 +16,10 @@ public sealed unsafe class SdlAudio : IAudioOutput, IDisposable
 
     public SdlAudio()
     {
+        // Without a sound card, trying ALSA fills the console with its complaints.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
+
         initialised = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (initialised)
         {

@@ -199,6 +199,9 @@ namespace Game.Lua;
 [Export(typeof(VeltoBase.Res.Op.ABAssetWebLoader))]
 
 // Shell
+[Export(typeof(PrgCtrl))]
+[Export(typeof(MessageBoxCtrl))]
+[Export(typeof(MD5Helper))]
 [Export(typeof(GI))]
 [Export(typeof(GameConst))]
 [Export(typeof(Game.Lua.LuaMgr))]
@@ -212,6 +215,14 @@ namespace Game.Lua;
 [Export(typeof(Sqrt.ComputeStringFloat))]
 
 // Platform and SDKs
+[Export(typeof(Game.Platform.PlatformMgr))]
+[Export(typeof(Game.Platform.AdMgr))]
+[Export(typeof(Game.ThinkData.ThinkDataMgr))]
+[Export(typeof(Game.ThinkData.DynamicProp))]
+[Export(typeof(UI.Common.NotchUtils))]
+[Export(typeof(ApkInstallUtils))]
+[Export(typeof(StoreKitMgr))]
+[Export(typeof(NotifyMessage))]
 
 // Scene objects
 [Export(typeof(SceneBase.Components.Component))]

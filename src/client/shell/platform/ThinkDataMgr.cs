@@ -18,7 +18,8 @@ public sealed partial class ThinkDataMgr
 
     private static IAnalytics Analytics => Device.Current.Analytics;
 
-    private DynamicProp Dynamic => _dynamicProp ?? throw new InvalidOperationException("Call Start before setting dynamic properties.");
+    private DynamicProp Dynamic =>
+        _dynamicProp ?? throw new InvalidOperationException("Call Start before setting dynamic properties.");
 
     public void Init(string userID) => Analytics.AccountId = userID;
 
@@ -113,12 +114,12 @@ public sealed partial class ThinkDataMgr
 
     private static ObjectGroup ToGroup(LuaTable table, int depth) => depth > DeepestNesting
         ? throw new ArgumentException($"Tables are nested more than {DeepestNesting} deep, or hold themselves.")
-        : [.. table.ToArray().Select(item => item is LuaTable inner ? ToElement(inner, depth + 1) : item)];
+        : [.. table.To<List<object?>>().Select(item => item is LuaTable inner ? ToElement(inner, depth + 1) : item)];
 
     private static ObjectElement ToElement(LuaTable table, int depth)
     {
         var element = new ObjectElement();
-        foreach (var (key, value) in table.Pairs())
+        foreach (var (key, value) in table.To<Dictionary<object, object?>>())
             element[$"{key}"] = value is LuaTable inner ? ToGroup(inner, depth + 1) : value;
         return element;
     }

@@ -1,5 +1,6 @@
 using Curve;
 using Game.Lua;
+using Game.Platform;
 using Game.Res;
 using Game.Scene;
 using Game.Sound;
@@ -28,6 +29,7 @@ public static class GI
     public static CompSystemMgr compSystemMgr = null!;
     public static NetMgr netMgr = null!;
     public static SoundMgr soundMgr = null!;
+    public static PlatformMgr platformMgr = null!;
     public static LuaMgr luaMgr = null!;
     public static CurveMgr curveMgr = null!;
     public static Camera? curActiveCam;
@@ -37,6 +39,7 @@ public static class GI
     /// <summary>Creates the managers that are still missing.</summary>
     public static void InstMgrs()
     {
+        PlatformMgr.TryCreatePlatformMgr();
         UB.resMgr = resMgr ??= new GResMgr();
         UB.inputMgr = inputMgr ??= new GInputMgr();
         UB.ubUtil = util ??= new GUtil();
@@ -59,6 +62,7 @@ public static class GI
     public static void Init()
     {
         UB.Init();
+        platformMgr.Init();
         soMgr.Init();
         compSystemMgr.Init();
         netMgr.Init();

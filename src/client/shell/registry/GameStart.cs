@@ -1,4 +1,5 @@
 using Game.Lua;
+using Game.ThinkData;
 using VeltoBase.Event;
 
 /// <summary>Builds the managers and boots the scripts, then passes the application's notifications on as events.</summary>
@@ -14,9 +15,12 @@ public sealed class GameStart : Behaviour
         Application.PauseChanged += OnPause;
         Application.Quitting += OnQuit;
 
+        ThinkDataMgr.Instance.EventStartUpTime();
         List<string> failed = PreloadScripts();
+        string failure = failed.Count > 0 ? $"These script packs did not load: {string.Join(", ", failed)}" : "";
         if (failed.Count > 0)
-            GI.LogError($"These script packs did not load: {string.Join(", ", failed)}");
+            GI.LogError(failure);
+        ThinkDataMgr.Instance.EventStartUp(StartUpStep.Step_9, failed.Count == 0, failure);
 
         GI.luaMgr.DoLuaInit();
     }
