@@ -53,7 +53,7 @@ internal sealed class BundleSet
 
         string atlasFile = $"{folder}/{SpriteAtlas.FileName}";
         if (IsAtlas(folder) && !files.Exists(file => file.Name.Equals(atlasFile, StringComparison.OrdinalIgnoreCase)))
-            files.Add(PackedFile.FromText(atlasFile, "{}"));
+            files.Insert(0, PackedFile.FromText(atlasFile, "{}"));
 
         var bundle = bundles[id] = new BundleSource(id, owners);
         foreach (var file in files)

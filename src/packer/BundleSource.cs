@@ -11,6 +11,8 @@ internal sealed class BundleSource(string id, IReadOnlyDictionary<string, Bundle
     /// <summary>The ids of the other bundles that its files refer to, each with one such reference to show the user.</summary>
     public SortedDictionary<string, string> Needs { get; } = new(StringComparer.Ordinal);
 
+    public override IEnumerable<AssetStore> SearchOrder => [this, .. owners.Values.Distinct(), BuiltIn.Store];
+
     public void Add(PackedFile file)
     {
         Files.Add(file);

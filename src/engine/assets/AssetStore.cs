@@ -14,6 +14,9 @@ public abstract class AssetStore
 
     public abstract IEnumerable<string> Paths { get; }
 
+    /// <summary>The stores in which this one's files may find what they name.</summary>
+    public virtual IEnumerable<AssetStore> SearchOrder => Reachable.Prepend(this);
+
     /// <summary>Every store that references can reach, in the order of search.</summary>
     internal static IEnumerable<AssetStore> Reachable => Enumerable.Reverse(OpenStores).Append(BuiltIn.Store);
 

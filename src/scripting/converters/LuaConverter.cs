@@ -52,6 +52,7 @@ public abstract class LuaConverter
             _ when type == typeof(byte[]) => new BytesConverter(),
             _ when type == typeof(object) => new AnyConverter(),
             _ when type == typeof(Type) => new TypeConverter(),
+            _ when NameConverter.ConversionTo(type) != null => Make(typeof(NameConverter<>), type),
             _ => null,
         };
     }

@@ -59,6 +59,27 @@ namespace Game.Lua;
 
 // Engine: rendering
 [Export(typeof(RenderTexture))]
+[Export(typeof(Texture))]
+[Export(typeof(RenderTexture))]
+[Export(typeof(Sprite))]
+[Export(typeof(SpriteAtlas))]
+[Export(typeof(Mesh))]
+[Export(typeof(Primitives))]
+[Export(typeof(Shader))]
+[Export(typeof(Material))]
+[Export(typeof(PropertyBlock))]
+[Export(typeof(RenderQueue))]
+[Export(typeof(Renderer))]
+[Export(typeof(MeshFilter))]
+[Export(typeof(MeshRenderer))]
+[Export(typeof(SpriteRenderer))]
+[Export(typeof(SortingGroup))]
+[Export(typeof(SortingLayers))]
+[Export(typeof(Camera))]
+[Export(typeof(Light))]
+[Export(typeof(Quality))]
+[Export(typeof(Gizmos))]
+[Export(typeof(Gpu))]
 
 // Engine: canvas and controls
 [Export(typeof(RectTransform))]

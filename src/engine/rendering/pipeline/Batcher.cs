@@ -14,6 +14,7 @@ internal static class Batcher
     private static readonly PropertyId ObjectToWorld = "ObjectToWorld";
     private static readonly PropertyId JointMatrices = "JointMatrices";
     private static readonly Vector4[] Rows = new Vector4[MaxVectorsPerCall];
+    private static readonly int[] OnlyItem = [0];
 
     /// <summary>The object's matrix is the first uniform of the prelude, and so of every shader.</summary>
     private static readonly UInt128 MatrixBit = 1;
@@ -45,7 +46,7 @@ internal static class Batcher
         if (pass < Gpu.AllPasses || pass >= passCount)
             throw new ArgumentException($"The shader \"{item.Inputs.Material.Shader.Name}\" has {passCount} passes, and none numbered {pass}.");
 
-        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), [0], 0) { CoversTarget = coversTarget };
+        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0) { CoversTarget = coversTarget };
         if (View.IsEntered)
         {
             DrawPasses(batch, pass);

@@ -23,7 +23,7 @@ internal static class MaterialFile
 
         // Resolving the path, rather than importing it, lets the packer see the dependency.
         var file = field.File;
-        string? path = AssetStore.Reachable.Prepend(file.Store).Select(store => Shader.PathOf(name, store)).OfType<string>().FirstOrDefault();
+        string? path = file.Store.SearchOrder.Select(store => Shader.PathOf(name, store)).OfType<string>().FirstOrDefault();
         return (path is null ? null : file.Store.Resolve(path, typeof(Shader), file.Path) as Shader)
             ?? throw field.Error($"there is no shader named \"{name}\"");
     }
