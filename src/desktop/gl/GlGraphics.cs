@@ -3,7 +3,9 @@ using Texture = Velto.Engine.Texture;
 
 namespace Velto.Desktop;
 
-/// <summary>The graphics device on an OpenGL 3.3 core context, which must stay current and frees everything when it goes.</summary>
+/// <summary>
+/// The graphics device on an OpenGL 3.3 core context, which must stay current and frees everything when it goes.
+/// </summary>
 public sealed unsafe class GlGraphics : IGraphics
 {
     private readonly GL gl;

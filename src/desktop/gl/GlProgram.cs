@@ -44,7 +44,9 @@ internal sealed class GlProgram : IDisposable
     public static GlProgram? TryBuild(GL gl, ShaderVariant variant, out ShaderFailure? failure)
     {
         uint handle = gl.CreateProgram();
-        failure = Attach(gl, handle, variant, ShaderStage.Vertex) ?? Attach(gl, handle, variant, ShaderStage.Fragment) ?? Link(gl, handle);
+        failure = Attach(gl, handle, variant, ShaderStage.Vertex)
+            ?? Attach(gl, handle, variant, ShaderStage.Fragment)
+            ?? Link(gl, handle);
         if (failure is null)
             return new GlProgram(gl, handle, variant);
 
@@ -72,7 +74,8 @@ internal sealed class GlProgram : IDisposable
         gl.ShaderSource(shader, variant.Source(stage));
         gl.CompileShader(shader);
         gl.AttachShader(program, shader);
-        var failure = gl.GetShader(shader, GLEnum.CompileStatus) == 0 ? new ShaderFailure(stage, gl.GetShaderInfoLog(shader)) : null;
+        bool compiled = gl.GetShader(shader, GLEnum.CompileStatus) != 0;
+        var failure = compiled ? null : new ShaderFailure(stage, gl.GetShaderInfoLog(shader));
 
         // Being attached, it lasts until the program is deleted.
         gl.DeleteShader(shader);

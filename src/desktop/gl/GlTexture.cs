@@ -6,6 +6,8 @@ namespace Velto.Desktop;
 /// <summary>The device's copy of a texture, with the framebuffer and depth buffer of a render texture.</summary>
 internal sealed unsafe class GlTexture(GL gl, Texture texture) : IDisposable
 {
+    private static readonly int[] WhiteWithAlpha = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+
     private readonly uint handle = gl.GenTexture();
     private uint depthBuffer;
     private int version = -1;
@@ -75,7 +77,7 @@ internal sealed unsafe class GlTexture(GL gl, Texture texture) : IDisposable
             gl.TexImage2D(GLEnum.Texture2D, 0, (int)stored, (uint)texture.Width, (uint)texture.Height, 0, channels, type, first);
 
         if (texture.Format == TextureFormat.Alpha8)
-            gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]);
+            gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, WhiteWithAlpha.AsSpan());
 
         hasMipmaps = texture.Mipmaps && pixels is not null;
         if (hasMipmaps)

@@ -75,11 +75,14 @@ public sealed class Camera : Behaviour
         set => aspect = value;
     }
 
-    /// <summary>Takes world points to a space with x right, y up and z forward. It follows the transform until it is set.</summary>
+    /// <summary>
+    /// Takes world points to a space with x right, y up and z forward. It follows the transform until it is set.
+    /// </summary>
     public Matrix4x4 WorldToView
     {
         get => worldToView
-            ?? Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+            ?? Matrix4x4.CreateTranslation(-Transform.Position)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
         set => worldToView = value;
     }
 
@@ -107,10 +110,14 @@ public sealed class Camera : Behaviour
         (Transform.Position, Transform.Rotation) = (other.Transform.Position, other.Transform.Rotation);
     }
 
-    /// <summary>The projection of its settings, but with a plane of view space for the near one. Its normal points at what is kept.</summary>
+    /// <summary>
+    /// The projection of its settings, but with a plane of view space for the near one. Its normal points at what is kept.
+    /// </summary>
     public Matrix4x4 ObliqueProjection(Vector4 plane) => Projections.WithNearPlane(Lens, plane);
 
-    /// <summary>A point's place in the picture, from (0, 0) to (1, 1), and as z its distance ahead: negative when behind.</summary>
+    /// <summary>
+    /// A point's place in the picture, from (0, 0) to (1, 1), and as z its distance ahead: negative when behind.
+    /// </summary>
     public Vector3 WorldToViewport(Vector3 world)
     {
         var view = Vector3.Transform(world, WorldToView);

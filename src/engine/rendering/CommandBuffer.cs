@@ -14,14 +14,18 @@ public sealed class CommandBuffer
     /// <summary>Wipes the target's depth and, if one is given, its colour.</summary>
     public void ClearTarget(Color? color) => steps.Add(() => Gpu.Device.Clear(target, color, depth: true));
 
-    /// <summary>Draws one sub-mesh of a renderer, enabled or not, with another material. A destroyed renderer is passed over.</summary>
+    /// <summary>
+    /// Draws one sub-mesh of a renderer, enabled or not, with another material. A destroyed renderer is passed over.
+    /// </summary>
     public void Draw(Renderer renderer, Material material, int subMesh = 0, int pass = Gpu.AllPasses) =>
         steps.Add(() => DrawRenderer(renderer, material, subMesh, pass));
 
     /// <summary>Forgets the steps.</summary>
     public void Clear() => steps.Clear();
 
-    /// <summary>Runs the steps, and leaves the target as it found it. Outside of any camera's rendering, the main one looks.</summary>
+    /// <summary>
+    /// Runs the steps, and leaves the target as it found it. Outside of any camera's rendering, the main one looks.
+    /// </summary>
     public void Execute()
     {
         target = View.Current.Target;

@@ -25,8 +25,8 @@ public static class Gpu
         var fullScreen = Matrix4x4.CreateScale(2, 2, 1);
         using var view = View.Enter(destination ?? RenderPipeline.ScreenTarget, Matrix4x4.Identity, fullScreen);
         BlitValues.SetTexture(PropertyId.MainTexture, source);
-        var item = DrawItem.Immediate(
-            EngineContent.Load<Mesh>("Quad.mesh"), Matrix4x4.Identity, material ?? EngineContent.Load<Material>("Blit.mat"), BlitValues);
+        material ??= EngineContent.Load<Material>("Blit.mat");
+        var item = DrawItem.Immediate(EngineContent.Load<Mesh>("Quad.mesh"), Matrix4x4.Identity, material, BlitValues);
         Batcher.DrawOne(item, pass, coversTarget: true);
     }
 

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>The graphics device. It makes its copies of textures and meshes when it first meets them, and follows their versions.</summary>
+/// <summary>
+/// The graphics device. It makes its copies of textures and meshes when it first meets them, and follows their versions.
+/// </summary>
 public interface IGraphics
 {
     /// <summary>Builds a program. Null means success.</summary>
@@ -11,7 +13,9 @@ public interface IGraphics
 
     void Draw(in DrawCall call);
 
-    /// <summary>Copies the colour, or the depth when that is what <paramref name="destination"/> holds, between equal sizes.</summary>
+    /// <summary>
+    /// Copies the colour, or the depth when that is what <paramref name="destination"/> holds, between equal sizes.
+    /// </summary>
     void Copy(RenderTexture source, RenderTexture destination);
 
     /// <summary>Reads all pixels, from the bottom row up.</summary>

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>A light from infinitely far away, shining along its forward axis. Of several, the brightest lights the scene.</summary>
+/// <summary>
+/// A light from infinitely far away, shining along its forward axis. Of several, the brightest lights the scene.
+/// </summary>
 public sealed class Light : Behaviour
 {
     private static readonly Color DefaultAmbient = new(0.42f, 0.44f, 0.5f);

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>How much the device is asked to draw. Effects choose their detail by it, and it sets the sharpness of shadows.</summary>
+/// <summary>
+/// How much the device is asked to draw. Effects choose their detail by it, and it sets the sharpness of shadows.
+/// </summary>
 public static class Quality
 {
     public const int Highest = 2;
@@ -9,7 +11,9 @@ public static class Quality
 
     static Quality() => GameLoop.Stopped += () => level = Highest;
 
-    /// <summary>From 0, the lowest, up. Levels above <see cref="Highest"/> are the game's own, and draw as that one does.</summary>
+    /// <summary>
+    /// From 0, the lowest, up. Levels above <see cref="Highest"/> are the game's own, and draw as that one does.
+    /// </summary>
     public static int Level
     {
         get => level;

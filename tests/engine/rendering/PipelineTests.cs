@@ -179,7 +179,8 @@ public class PipelineTests : RenderingFixture
     {
         private readonly List<string> drawn = [];
 
-        public override void Draw(in DrawCall call) => drawn.Add(call.Material.Name + (call.SubMesh > 0 ? $":{call.SubMesh}" : ""));
+        public override void Draw(in DrawCall call) =>
+            drawn.Add(call.Material.Name + (call.SubMesh > 0 ? $":{call.SubMesh}" : ""));
 
         public string Take()
         {

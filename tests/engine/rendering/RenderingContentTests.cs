@@ -13,7 +13,7 @@ public class RenderingContentTests : RenderingFixture
     [InlineData("a.shader", "#pass Half\n#vertex\nvoid main() {}", "the pass \"Half\" has no #fragment section")]
     [InlineData("a.mat", """{ "shader": "Velto/Absent" }""", "shader: there is no shader named \"Velto/Absent\"")]
     [InlineData("a.mat", """{ "shader": "Velto/Lit", "values": { "_Colour": "#FFF" } }""", "values._Colour: the shader")]
-    [InlineData("a.mat", """{ "shader": "Velto/Lit", "values": { "_MainTex": "b.png" } }""", "values._MainTex: there is no Texture")]
+    [InlineData("a.mat", """{ "shader": "Velto/Lit", "values": { "_MainTex": "b.png" } }""", "_MainTex: there is no Texture")]
     [InlineData("a.mat", """{ "shader": "Velto/Lit", "queue": "Soon" }""", "queue: expected a number")]
     [InlineData("a.mesh", """{ "positions": [[0, 0, 0]], "triangles": [0, 1, 2] }""", "none numbered 1")]
     [InlineData("a.png", "words", "it is not a PNG or JPEG image")]

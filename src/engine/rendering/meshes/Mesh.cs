@@ -84,7 +84,7 @@ public sealed class Mesh : Asset
     {
         int corners = Topology == MeshTopology.Lines ? 2 : 3;
         if (indices.Length % corners != 0)
-            throw new ArgumentException($"The mesh \"{Name}\" takes indices in groups of {corners}, not {indices.Length} of them.");
+            throw new ArgumentException($"The mesh \"{Name}\" takes indices in groups of {corners}, not {indices.Length}.");
 
         var (vertexCount, highest) = (VertexCount, highestIndex);
         foreach (int index in indices)

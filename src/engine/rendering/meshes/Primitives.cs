@@ -104,14 +104,18 @@ public static class Primitives
         }
 
         /// <summary>Turns an outline, given as radius and height from the bottom up, about the y axis.</summary>
-        public void AddLathe((Vector2 Point, Vector2 Normal)[] outline, float height) => AddGrid(Sides, outline.Length - 1, (side, ring) =>
+        public void AddLathe((Vector2 Point, Vector2 Normal)[] outline, float height)
         {
-            var (point, normal) = outline[ring];
-            float u = (float)side / Sides;
-            var (sin, cos) = float.SinCosPi(2 * u);
-            var uv = new Vector2(u, point.Y / height + 0.5f);
-            return (new Vector3(point.X * cos, point.Y, point.X * sin), new Vector3(normal.X * cos, normal.Y, normal.X * sin), uv);
-        });
+            AddGrid(Sides, outline.Length - 1, (side, ring) =>
+            {
+                var (point, normal) = outline[ring];
+                float u = (float)side / Sides;
+                return (Turned(point, u), Turned(normal, u), new Vector2(u, point.Y / height + 0.5f));
+            });
+
+            static Vector3 Turned(Vector2 flat, float turns) =>
+                new(flat.X * float.CosPi(2 * turns), flat.Y, flat.X * float.SinPi(2 * turns));
+        }
 
         public Mesh ToMesh()
         {

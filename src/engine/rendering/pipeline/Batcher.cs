@@ -19,7 +19,8 @@ internal static class Batcher
     /// <summary>The object's matrix is the first uniform of the prelude, and so of every shader.</summary>
     private static readonly UInt128 MatrixBit = 1;
 
-    public static void Draw(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
+    public static void Draw(
+        ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
     {
         while (!order.IsEmpty)
         {
@@ -42,9 +43,9 @@ internal static class Batcher
     /// <param name="coversTarget">Whether depth and facing are to play no part, as in a blit.</param>
     public static void DrawOne(in DrawItem item, int pass, bool coversTarget = false)
     {
-        int passCount = item.Inputs.Material.Shader.PassCount;
-        if (pass < Gpu.AllPasses || pass >= passCount)
-            throw new ArgumentException($"The shader \"{item.Inputs.Material.Shader.Name}\" has {passCount} passes, and none numbered {pass}.");
+        var shader = item.Inputs.Material.Shader;
+        if (pass < Gpu.AllPasses || pass >= shader.PassCount)
+            throw new ArgumentException($"The shader \"{shader.Name}\" has {shader.PassCount} passes, and none numbered {pass}.");
 
         var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0) { CoversTarget = coversTarget };
         if (View.IsEntered)

@@ -9,7 +9,9 @@ public sealed partial class DrawList
 
     static DrawList() => GameLoop.Stopped += Idle.Clear;
 
-    /// <summary>Lends an empty list for the length of a <c>using</c> block. Only overlays are collected without a camera.</summary>
+    /// <summary>
+    /// Lends an empty list for the length of a <c>using</c> block. Only overlays are collected without a camera.
+    /// </summary>
     internal static Loan Borrow(Camera? camera, out DrawList draws)
     {
         draws = Idle.TryPop(out var spare) ? spare : new DrawList();
@@ -23,8 +25,8 @@ public sealed partial class DrawList
     internal void Collect(Renderer source, Vector3 center)
     {
         renderer = source;
-        sourceKey = new SortKey(
-            SortingLayers.Rank(source.SortingLayer), source.SortingOrder, Queue: 0, DistanceTo(center), source.Id, IndexOf(source.Group));
+        int layer = SortingLayers.Rank(source.SortingLayer);
+        sourceKey = new SortKey(layer, source.SortingOrder, Queue: 0, DistanceTo(center), source.Id, IndexOf(source.Group));
         Log.Guard(source, this, static (source, draws) => source.CollectInto(draws));
     }
 
@@ -32,7 +34,8 @@ public sealed partial class DrawList
     {
         renderer = null;
         float distance = run.IsOverlay ? 0 : DistanceTo(run.Matrix.Translation);
-        sourceKey = new SortKey(SortingLayers.Rank(run.SortingLayer), run.SortingOrder, RenderQueue.Transparent, distance, run.Precedence);
+        int layer = SortingLayers.Rank(run.SortingLayer);
+        sourceKey = new SortKey(layer, run.SortingOrder, RenderQueue.Transparent, distance, run.Precedence);
         foreach (var (mesh, subMesh, material, values) in run.Steps)
             Add(mesh, subMesh, material, run.Matrix, values);
     }
@@ -40,7 +43,8 @@ public sealed partial class DrawList
     internal void Collect(InstancedDraw draw)
     {
         renderer = null;
-        sourceKey = new SortKey(SortingLayers.Rank(SortingLayers.Default), 0, Queue: 0, DistanceTo(draw.Matrices[0].Translation), 0);
+        int layer = SortingLayers.Rank(SortingLayers.Default);
+        sourceKey = new SortKey(layer, Order: 0, Queue: 0, DistanceTo(draw.Matrices[0].Translation), Source: 0);
         int index = count;
         Add(draw.Mesh, draw.SubMesh, draw.Material, draw.Matrices[0], draw.Values);
         if (count > index)

@@ -84,7 +84,8 @@ public sealed partial class DrawList
 
         int outer = IndexOf(SortingGroup.Around(group.Transform.Parent));
         int layer = SortingLayers.Rank(group.SortingLayer);
-        groupKeys.Add(new SortKey(layer, group.SortingOrder, RenderQueue.Transparent, DistanceTo(group.Transform.Position), group.Id, outer));
+        float distance = DistanceTo(group.Transform.Position);
+        groupKeys.Add(new SortKey(layer, group.SortingOrder, RenderQueue.Transparent, distance, group.Id, outer));
         return groupIndices[group] = groupKeys.Count - 1;
     }
 }

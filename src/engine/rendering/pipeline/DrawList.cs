@@ -29,7 +29,10 @@ public sealed partial class DrawList
 
         int materials = renderer!.MaterialCount;
         for (int slot = 0; slot < Math.Max(materials, mesh.SubMeshCount); slot++)
-            Append(mesh, Math.Min(slot, mesh.SubMeshCount - 1), renderer.MaterialAt(Math.Min(slot, materials - 1)), matrix, values, slot);
+        {
+            var material = renderer.MaterialAt(Math.Min(slot, materials - 1));
+            Append(mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, matrix, values, slot);
+        }
     }
 
     /// <summary>Adds one sub-mesh with a material of the caller's choice.</summary>

@@ -17,7 +17,8 @@ internal static class Projections
     }
 
     public static Matrix4x4 Orthographic(Vector2 halfSize, float near, float far) =>
-        Matrix4x4.CreateTranslation(0, 0, -(far + near) / 2) * Matrix4x4.CreateScale(1 / halfSize.X, 1 / halfSize.Y, 2 / (far - near));
+        Matrix4x4.CreateTranslation(0, 0, -(far + near) / 2)
+        * Matrix4x4.CreateScale(1 / halfSize.X, 1 / halfSize.Y, 2 / (far - near));
 
     /// <summary>Shears the depth so that it is -1 on a plane, and still 1 in the far corner opposite that plane.</summary>
     public static Matrix4x4 WithNearPlane(Matrix4x4 projection, Vector4 plane)

@@ -64,7 +64,8 @@ internal static class RenderPipeline
 
     private static Vector2 ScreenSize() => Vector2.Clamp(Screen.Size, Vector2.One, new Vector2(Texture.MaxSize));
 
-    private static RenderTexture NewScreenTarget() => new((int)ScreenSize().X, (int)ScreenSize().Y, depthBits: 24) { Name = "Screen" };
+    private static RenderTexture NewScreenTarget() =>
+        new((int)ScreenSize().X, (int)ScreenSize().Y, depthBits: 24) { Name = "Screen" };
 
     /// <summary>Cameras of equal depth stay in the order in which they were enabled.</summary>
     private static void ListByDepth(List<Camera> cameras)
@@ -101,7 +102,7 @@ internal static class RenderPipeline
         {
             renderer.MarkSeen();
             if (renderer.IsActiveAndEnabled && renderer.GetComponent<IWillRenderListener>() is not null)
-                renderer.Owner.Notify<IWillRenderListener, Camera>(camera, static (listener, camera) => listener.OnWillRender(camera));
+                renderer.Owner.Notify<IWillRenderListener, Camera>(camera, static (listener, by) => listener.OnWillRender(by));
         }
     }
 

@@ -24,7 +24,8 @@ internal readonly record struct View(RenderTexture Target, Matrix4x4 WorldToView
             const float Reach = 10_000;
             var screen = RenderPipeline.ScreenTarget;
             var half = screen.Size / 2;
-            return new View(screen, Matrix4x4.CreateTranslation(-half.X, -half.Y, 0), Projections.Orthographic(half, -Reach, Reach));
+            var centred = Matrix4x4.CreateTranslation(-half.X, -half.Y, 0);
+            return new View(screen, centred, Projections.Orthographic(half, -Reach, Reach));
         }
     }
 

@@ -38,7 +38,9 @@ public sealed class DrawRun
     /// <summary>Takes the meshes to the world. Its origin is the point by which the run is sorted from far to near.</summary>
     public Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 
-    /// <summary>Decides among runs of the same layer, order and distance: the higher is drawn later. At first, the newer.</summary>
+    /// <summary>
+    /// Decides among runs of the same layer, order and distance: the higher is drawn later. At first, the newer.
+    /// </summary>
     public int Precedence { get; set; } = DrawList.NextSourceId();
 
     public int Count => Steps.Count;

@@ -13,7 +13,9 @@ public abstract class Renderer : Behaviour, IParentListener
     private int listIndex;
     private bool seen;
 
-    /// <summary>One for each sub-mesh; any further ones draw the last again. Changing one changes it for all who share it.</summary>
+    /// <summary>
+    /// One for each sub-mesh; any further ones draw the last again. Changing one changes it for all who share it.
+    /// </summary>
     [Serialized]
     public Material?[] Materials
     {
@@ -86,7 +88,9 @@ public abstract class Renderer : Behaviour, IParentListener
     /// <summary>What is drawn where no material is set.</summary>
     protected virtual Material DefaultMaterial => Material.Default;
 
-    /// <summary>Copies values that override the materials' for this renderer alone, without breaking its batch. Null removes them.</summary>
+    /// <summary>
+    /// Copies values that override the materials' for this renderer alone, without breaking its batch. Null removes them.
+    /// </summary>
     public void SetProperties(PropertyBlock? block) => (Overrides ??= new PropertyBlock()).CopyFrom(block);
 
     public void GetProperties(PropertyBlock into) => into.CopyFrom(Overrides);

@@ -35,7 +35,8 @@ internal static class MaterialFile
             case "shader":
                 break;
             case "queue":
-                material.Queue = RenderQueue.Parse(field.Element.ToString()) ?? throw field.Error($"expected {RenderQueue.Syntax}");
+                material.Queue = RenderQueue.Parse(field.Element.ToString())
+                    ?? throw field.Error($"expected {RenderQueue.Syntax}");
                 break;
             case "instancing":
                 material.Instancing = field.As<bool>();

@@ -6,7 +6,8 @@ namespace Velto.Engine;
 internal readonly record struct ShaderInputs(PropertyBlock? Overrides, PropertyBlock? Own, Material Material)
 {
     public ShaderValue? Find(PropertyId id) =>
-        In(Overrides, id) ?? In(Own, id) ?? In(Material.Values, id) ?? In(Shader.Globals, id) ?? Material.Shader.Defaults.Find(id);
+        In(Overrides, id) ?? In(Own, id) ?? In(Material.Values, id) ?? In(Shader.Globals, id)
+        ?? Material.Shader.Defaults.Find(id);
 
     private static ShaderValue? In(PropertyBlock? block, PropertyId id) =>
         block?.Find(id) is { } value && (value.Kind != ValueKind.Texture || value.Texture.Exists()) ? value : null;

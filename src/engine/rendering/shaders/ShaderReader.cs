@@ -33,7 +33,8 @@ internal sealed partial class ShaderReader
         reader.AddPasses();
     }
 
-    public static string? DeclaredName(string text) => NameDirective().Match(text) is { Success: true } found ? found.Groups[1].Value : null;
+    public static string? DeclaredName(string text) =>
+        NameDirective().Match(text) is { Success: true } found ? found.Groups[1].Value : null;
 
     private void Read(string path, string text)
     {
@@ -95,7 +96,8 @@ internal sealed partial class ShaderReader
             default:
                 if (!sections[^1].State.TryRead(directive, words))
                     throw new FormatException($"there is no directive #{directive}");
-                shader.StateProperties.AddRange(Bracketed().Matches(argument).Select(match => new PropertyId(match.Groups[1].Value)));
+                foreach (Match property in Bracketed().Matches(argument))
+                    shader.StateProperties.Add(property.Groups[1].Value);
                 return true;
         }
     }
@@ -135,7 +137,8 @@ internal sealed partial class ShaderReader
                 + "with the type float, int, vec2, vec3, vec4, mat4 or sampler2D");
         }
 
-        var uniform = new ShaderUniform(parts["name"].Value, type, parts["length"].Success ? int.Parse(parts["length"].Value) : 0);
+        int length = parts["length"].Success ? int.Parse(parts["length"].Value) : 0;
+        var uniform = new ShaderUniform(parts["name"].Value, type, length);
         if (uniform is { ArrayLength: > 0, Type: not (UniformType.Float or UniformType.Vec4 or UniformType.Mat4) })
             throw new FormatException("an array's elements are float, vec4 or mat4");
 
@@ -174,8 +177,11 @@ internal sealed partial class ShaderReader
             throw new FormatException($"expected 1 or {uniform.Width} numbers, found \"{text}\"");
 
         float[] numbers = Array.ConvertAll(items, item => float.Parse(item, CultureInfo.InvariantCulture));
+        if (uniform.Type == UniformType.Mat4 && numbers is not [1])
+            throw new FormatException($"expected mat4(1), found \"{text}\"");
+
         if (uniform.Type == UniformType.Mat4)
-            shader.Defaults.SetMatrix(uniform.Id, numbers is [1] ? Matrix4x4.Identity : throw new FormatException("expected mat4(1)"));
+            shader.Defaults.SetMatrix(uniform.Id, Matrix4x4.Identity);
         else
             shader.Defaults.SetVector(uniform.Id, numbers is [var all] ? new Vector4(all) : new Vector4([.. numbers, 0, 0]));
     }

@@ -20,6 +20,8 @@ internal sealed record ShaderUniform(string Name, UniformType Type, int ArrayLen
 
     public string TypeName => Type == UniformType.Sampler2D ? "sampler2D" : Type.ToString().ToLowerInvariant();
 
+    public string Declaration => ArrayLength > 0 ? $"{TypeName} {Name}[{ArrayLength}]" : $"{TypeName} {Name}";
+
     /// <summary>How many numbers one value, or one element, has.</summary>
     public int Width => Type switch
     {

@@ -84,9 +84,9 @@ public sealed partial class ShaderVariant
         foreach (string keyword in shader.Keywords.Where((_, index) => (keywords >> index & 1) != 0))
             yield return $"#define {keyword} 1";
         foreach (var uniform in Uniforms)
-            yield return $"uniform {uniform.TypeName} {uniform.Name}{(uniform.ArrayLength > 0 ? $"[{uniform.ArrayLength}]" : "")};";
+            yield return $"uniform {uniform.Declaration};";
         foreach (var uniform in PerInstance)
-            yield return $"flat {direction} {uniform.TypeName} {uniform.Name};";
+            yield return $"flat {direction} {uniform.Declaration};";
         if (vertex && RowLength > 0)
             yield return "#define main InstanceMain";
     }

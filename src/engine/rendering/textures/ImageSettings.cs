@@ -51,7 +51,8 @@ internal sealed class ImageSettings
                 throw new AssetException(imagePath, $"the rect of the sprite \"{cell.Name}\" is empty or leaves the image");
 
             var rect = new Rect(area.Min + cell.Rect.Min, cell.Rect.Size);
-            yield return new Sprite(texture, rect, cell.Pivot ?? Pivot, PixelsPerUnit, cell.Border ?? Border) { Name = cell.Name };
+            var (pivot, border) = (cell.Pivot ?? Pivot, cell.Border ?? Border);
+            yield return new Sprite(texture, rect, pivot, PixelsPerUnit, border) { Name = cell.Name };
         }
     }
 

@@ -2,7 +2,8 @@ namespace Velto.Engine;
 
 /// <summary>A rectangle of a texture, with the size and pivot at which it is shown.</summary>
 public sealed class Sprite(
-    Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit, Vector4 border = default) : Asset
+    Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit, Vector4 border = default)
+    : Asset
 {
     public const float DefaultPixelsPerUnit = 100;
 
