@@ -34,6 +34,33 @@ public sealed class TextTests : WorldFixture
     }
 
     [Fact]
+    public void EveryTexelOfAGlyphLandsOnOnePixelAlsoAfterAResize()
+    {
+        UseGl();
+        new EngineObject().AddComponent<Camera>().Background = Color.Black;
+        canvas.Owner.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1024, 2048);
+        var label = Label("正在更新游戏资源 Hello");
+        (label.FontSize, label.RectTransform.AnchoredPosition) = (41, new Vector2(3.3f, 7.7f));
+
+        foreach (var screen in (Vector2Int[])[new(540, 1080), new(1081, 541)])
+        {
+            Host.ScreenSize = screen;
+            var picture = DrawPicture();
+
+            // Neighbouring glyphs may share a column, so only the last one is compared.
+            var (min, max) = (OnScreen(label.Mesh[label.Mesh.Count - 1]), OnScreen(label.Mesh[label.Mesh.Count - 3]));
+            var drawn = Enumerable.Range((int)min.Y, (int)(max.Y - min.Y))
+                .SelectMany(y => Enumerable.Range((int)min.X, (int)(max.X - min.X)).Select(x => picture.GetPixel(x, y).R))
+                .ToList();
+            Assert.Equal(PictureOf(label)[^drawn.Count..], drawn, (texel, pixel) => Math.Abs(texel - pixel) <= 3);
+            Assert.Contains(drawn, pixel => pixel > 200);
+            Assert.True(max.Y <= OnScreen(label.Mesh[3]).Y, "Hello has wrapped to the second line.");
+        }
+
+        Vector2 OnScreen(CanvasVertex vertex) => Vector2.Round(label.Transform.TransformPoint(vertex.Position).XY());
+    }
+
+    [Fact]
     public void MoreHugeGlyphsThanAnyAtlasHoldsSettleWithinAFrame()
     {
         var steady = Label("Hello");

@@ -13,7 +13,7 @@ void main()
 {
     InterfaceVertex();
 
-    float frames = floor(uv.y / 10.0);
+    float frames = floor((uv.y + 0.5) / 10.0);
     isEmoji = min(frames, 1.0);
     if (frames > 0.0)
     {

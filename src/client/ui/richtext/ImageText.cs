@@ -40,32 +40,9 @@ public partial class ImageText : HrefText
     private static partial Regex s_IconRegex { get; }
 
     /// <summary>Gives an image a sprite of an atlas, hiding it until the sprite has arrived.</summary>
-    /// <returns>The atlas's handle, on which someone must hold a reference for the sprite to stay.</returns>
-    public static ResData? LoadSprite(
-        Image img, string? panelPath, string? atlasName, string? spriteName, bool isNativeSize, float width, float height)
-    {
-        if (string.IsNullOrEmpty(panelPath) || string.IsNullOrEmpty(atlasName) || string.IsNullOrEmpty(spriteName))
-            return null;
-
-        img.Color = img.Color with { A = 0 };
-        return UIResouse.GetAtlasSprite(atlasName, spriteName, Show, GameConst.uiLoaderIsSync);
-
-        void Show(Sprite? sprite)
-        {
-            if (!img.Exists())
-                return;
-            if (sprite is null)
-                Log.Error($"Can't find atlasName = {atlasName},spriteName = {spriteName}");
-
-            img.Sprite = sprite;
-            img.Color = img.Color with { A = 1 };
-            var size = img.RectTransform.SizeDelta;
-            if (isNativeSize)
-                img.SetNativeSize();
-            else
-                img.RectTransform.SizeDelta = new Vector2(width > 0 ? width : size.X, height > 0 ? height : size.Y);
-        }
-    }
+    public static void LoadSprite(
+        Image img, string? panelPath, string? atlasName, string? spriteName, bool isNativeSize, float width, float height) =>
+        RequestSprite(img, panelPath, atlasName, spriteName, isNativeSize ? null : new Vector2(width, height), img.Exists);
 
     protected override string ParseText(string inputText)
     {
@@ -138,6 +115,34 @@ public partial class ImageText : HrefText
 
     private protected override Color UnderlineColorOf(HrefInfo link) => hrefUnderLine ? underLineColor : Color.Clear;
 
+    /// <param name="size">Null for the sprite's own; a side of 0 is left as it is.</param>
+    /// <returns>The atlas's handle, on which someone must hold a reference for the sprite to stay.</returns>
+    private static ResData? RequestSprite(
+        Image image, string? panelPath, string? atlasName, string? spriteName, Vector2? size, Func<bool> isStillWanted)
+    {
+        if (string.IsNullOrEmpty(panelPath) || string.IsNullOrEmpty(atlasName) || string.IsNullOrEmpty(spriteName))
+            return null;
+
+        image.Color = image.Color with { A = 0 };
+        return UIResouse.GetAtlasSprite(atlasName, spriteName, Show, GameConst.uiLoaderIsSync);
+
+        void Show(Sprite? sprite)
+        {
+            if (!isStillWanted())
+                return;
+            if (sprite is null)
+                Log.Error($"Can't find atlasName = {atlasName},spriteName = {spriteName}");
+
+            image.Sprite = sprite;
+            image.Color = image.Color with { A = 1 };
+            var present = image.RectTransform.SizeDelta;
+            if (size is { X: var width, Y: var height })
+                image.RectTransform.SizeDelta = new Vector2(width > 0 ? width : present.X, height > 0 ? height : present.Y);
+            else
+                image.SetNativeSize();
+        }
+    }
+
     private static string ImageName(int index) => $"Image{index}";
 
     private void AppendWithIcons(string input, int start, int end)
@@ -164,17 +169,17 @@ public partial class ImageText : HrefText
     private void LoadIcon()
     {
         var earlier = atlases;
-        atlases = new HeldResources();
+        var current = atlases = new HeldResources();
         for (int i = 0; i < iconTagList.Count; i++)
         {
             if (i == imageList.Count)
                 imageList.Add(CreateImage(i));
 
-            // An icon that loads nothing must not show what its image showed before.
+            // The image must show neither the sprite of an earlier text nor one that arrives late for it.
             var (icon, image) = (iconTagList[i], imageList[i]);
             image.Color = Color.White with { A = 0 };
-            image.RectTransform.SizeDelta = new Vector2(icon.width, icon.height);
-            atlases.Add(LoadSprite(image, panelPath, icon.resPath, icon.texName, false, icon.width, icon.height));
+            var size = image.RectTransform.SizeDelta = new Vector2(icon.width, icon.height);
+            current.Add(RequestSprite(image, panelPath, icon.resPath, icon.texName, size, () => image.Exists() && atlases == current));
         }
 
         earlier.Release();

@@ -68,6 +68,42 @@ public sealed class InlinePictureTests : RichTextFixture
     }
 
     [Fact]
+    public void ASpriteThatArrivesAfterItsTextHasGoneIsNotShown()
+    {
+        GameConst.uiLoaderIsSync = false;
+        var text = Show<ImageText>("");
+        text.text = "<icon=Ui|star>";
+        text.text = "<icon=nameless>";
+        bool arrived = false;
+        UIResouse.LoadAtlas("Ui", (_, _) => arrived = true, isSync: false, 0);
+        StepUntil(() => arrived);
+
+        Assert.Null(Assert.Single(Icons(text)).Sprite);
+    }
+
+    [Fact]
+    public void AnEmojiPlaysItsFramesAcrossTheSheetsRowsInItsOwnColours()
+    {
+        Host.ScreenSize = new Vector2Int(100, 100);
+        UseGl();
+        var text = Show<EmojiHrefText>("<t=2 e=cry>", 100, 100);
+        text.Color = Color.Red;
+        var corner = Screen.Size / 2 + QuadsOf(text)[0].Box.Min;
+
+        // The tear of this emoji, whose first frame ends a row, is lower in each of its four frames.
+        List<int> tearTops = [];
+        for (int frame = 0; frame < 8; frame++)
+        {
+            StepSeconds(0.15);
+            var picture = DrawPicture();
+            tearTops.Add(Enumerable.Range(0, 60).Last(y => picture.GetPixel((int)corner.X + 44, (int)corner.Y + y) is { B: > 240 }));
+        }
+
+        Assert.Equal(4, tearTops.Distinct().Count());
+        Assert.Equal(tearTops[..4], tearTops[4..]);
+    }
+
+    [Fact]
     public void WithoutASheetEmojiStayText()
     {
         AddResource("Emoji/emoji_data.asset", """{ "type": "EmojiAsset" }""");

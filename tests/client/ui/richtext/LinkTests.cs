@@ -89,6 +89,23 @@ public sealed class LinkTests : RichTextFixture
         Assert.Empty(QuadsOf(text));
     }
 
+    [Fact]
+    public void ALinkTextHidesItsTagsShowsItsTestBoxesAndTellsAScript()
+    {
+        Boot();
+        var text = Spawn(
+            """{ "components": { "LinkText": { "content": "a <a href=7>b c</a>d", "_showTestBound": true } } }""",
+            TestCanvas.Create().Transform).GetComponent<LinkText>()!;
+        SetGlobal("label", text);
+        Lua("label.onHrefClick:AddListener(function(name) heard = name end) label:InitHyperlinkInfo()");
+        Step();
+        var quads = QuadsOf(text);
+        ClickOn(quads[2], button: 1);
+
+        Assert.Equal(("a b cd", "7"), (text.Displayed, Lua<string>("return heard")));
+        AssertNear(quads[2].Box.Max - quads[1].Box.Min, ((RectTransform)text.Transform.Find("GOBoundBox[7]")!).Size);
+    }
+
     private string? ArgsAt(Quad quad)
     {
         clicked.Clear();

@@ -25,6 +25,24 @@ public sealed class TextBehaviourTests : RichTextFixture
         Assert.Equal("skipped", text.Content);
     }
 
+    [Fact]
+    public void AScriptDrivesAnInputFieldAndItsLabel()
+    {
+        var label = Show<Text>("");
+        SetGlobal("label", label);
+        Lua("""
+            field = label.Owner:AddComponent(Engine.InputField)
+            field.Label, label.FontSize = label, 30
+            field.EditEnded:AddListener(function(text) sent = text .. label.PreferredWidth end)
+            """);
+
+        Click(Screen.Size / 2);
+        TypeText("你好");
+        TapKey(Key.Return);
+
+        Assert.Equal("你好60", Lua<string>("return sent"));
+    }
+
     [Theory]
     [InlineData("", 0, 1)]
     [InlineData("一二三", 60, 1)]
