@@ -65,7 +65,7 @@ public class Text : Graphic, IPreferredSize
     [Serialized]
     public bool Truncate { get; set => SetShape(ref field, value); } = true;
 
-    /// <summary>Whether text that does not fit the rectangle is drawn smaller than <see cref="FontSize"/> until it does.</summary>
+    /// <summary>Whether text shrinks below <see cref="FontSize"/> as far as it must to fit the rectangle.</summary>
     [Serialized]
     public bool BestFit { get; set => SetShape(ref field, value); }
 

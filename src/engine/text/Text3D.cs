@@ -49,7 +49,7 @@ public sealed class Text3D : Behaviour
 
     protected override void OnDestroy() => mesh?.DestroyNow();
 
-    /// <summary>Runs in turn with the canvases, since either can repack an atlas under the other. True if there was work.</summary>
+    /// <summary>Runs in turn with the canvases, as either can repack an atlas under the other. True if any was dirty.</summary>
     internal static bool RebuildDirty()
     {
         int count = Dirty.Count;

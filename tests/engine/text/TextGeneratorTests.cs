@@ -31,7 +31,7 @@ public sealed class TextGeneratorTests : WorldFixture
         var corners = generator.Vertices.Take(4).Select(vertex => vertex.Position).ToArray();
         Assert.True(corners[0].X < corners[1].X && corners[1].Y > corners[2].Y && corners[2].X > corners[3].X);
         Assert.All(generator.Vertices, vertex => AssertNear(Vector3.Round(vertex.Position), vertex.Position));
-        Assert.Equal([new(0, 0, 255, 128), new(255, 0, 0, 128), new Color32(0, 0, 255, 128)], Enumerable.Range(0, 3).Select(ColorOf));
+        Assert.Equal([settings.Color, new(255, 0, 0, 128), settings.Color], Enumerable.Range(0, 3).Select(ColorOf));
         Assert.InRange(Box(1).Height / Box(2).Height, 1.8f, 2.2f);
         AssertNear(new Vector2(154, 77), Box(3).Size);
         Assert.Equal(Vector2.Zero, generator.Vertices[12].Uv);
@@ -107,7 +107,8 @@ public sealed class TextGeneratorTests : WorldFixture
         {
             foreach (float number in (float[])[0, -3, 1e30f, float.NaN])
             {
-                generator.Generate(text, Plain with { FontSize = number, LineSpacing = number, LetterSpacing = number, Wrap = true });
+                var settings = Plain with { FontSize = number, LineSpacing = number, LetterSpacing = number, Wrap = true };
+                generator.Generate(text, settings);
 
                 Assert.NotEmpty(generator.Vertices);
                 Assert.DoesNotContain(generator.Vertices, vertex => !float.IsFinite(vertex.Position.X + vertex.Position.Y));

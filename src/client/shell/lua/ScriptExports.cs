@@ -123,6 +123,7 @@ namespace Game.Lua;
 [Export(typeof(MeshLabel))]
 [Export(typeof(Text3D))]
 [Export(typeof(InputField))]
+[Export(typeof(EngineEvent<string>))]
 
 // Engine: physics and navigation
 [Export(typeof(Collisions))]

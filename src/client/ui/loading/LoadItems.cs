@@ -19,7 +19,7 @@ public class LoadItemBase
     /// <summary>Starts the load, and answers the handle that the panel must hold, if any.</summary>
     public virtual ResData? DoLoad() => null;
 
-    /// <summary>Gives a graphic the built-in resource, or else what <paramref name="request"/> brings, if it still exists then.</summary>
+    /// <summary>Gives a graphic the built-in resource, or else what the request brings, if it still exists then.</summary>
     private protected ResData? Load<T>(Graphic? graphic, Action<T?> assign, Func<Action<T?>, ResData?> request) where T : Asset
     {
         if (string.IsNullOrEmpty(pathInResources))
@@ -61,7 +61,9 @@ public class LoadItemRawImage : LoadItemBase
     public RawImage? rawImage;
 
     public override ResData? DoLoad() => Load<Texture>(
-        rawImage, texture => rawImage!.Texture = texture, arrive => UIResouse.GetTexture(url, arrive, GameConst.uiLoaderIsSync, 0));
+        rawImage,
+        texture => rawImage!.Texture = texture,
+        arrive => UIResouse.GetTexture(url, arrive, GameConst.uiLoaderIsSync, 0));
 }
 
 /// <summary>A font for a text.</summary>

@@ -1,6 +1,6 @@
 using VeltoBase.Res;
 
-/// <summary>Sits on a panel's root: loads the images and fonts listed in its template, and holds them until it is destroyed.</summary>
+/// <summary>Sits on a panel's root: loads the images and fonts that its template lists, and holds them while it lives.</summary>
 public class UILoader : Behaviour
 {
     public int id;

@@ -6,8 +6,12 @@ public static partial class UIResouse
     private static readonly Dictionary<string, UIResAtlas> atlases = [];
 
     /// <summary>Fetches a sprite by atlas and name. The callback receives null when either is missing.</summary>
-    public static ResData? GetAtlasSprite(string? atlasName, string spriteName, Action<Sprite?>? endFunc, bool isSync) =>
-        LoadAtlas(atlasName, (_, _) => endFunc?.Invoke(atlases.GetValueOrDefault(atlasName!)?.GetSpriteByName(spriteName)), isSync, 0);
+    public static ResData? GetAtlasSprite(string? atlasName, string spriteName, Action<Sprite?>? endFunc, bool isSync)
+    {
+        return LoadAtlas(atlasName, (_, _) => endFunc?.Invoke(Find()), isSync, 0);
+
+        Sprite? Find() => atlases.GetValueOrDefault(atlasName!)?.GetSpriteByName(spriteName);
+    }
 
     /// <summary>Loads and caches an atlas. A web address is an atlas of one sprite, and never loads within the call.</summary>
     /// <param name="id">The panel that is to keep the atlas loaded, or 0.</param>

@@ -67,7 +67,7 @@ public static partial class UIResouse
             panels.GetValueOrDefault(id).OrNull()?.AddDepend(resData);
     }
 
-    /// <summary>Loads an asset by its path. For a path that the index lacks the answer is null, and there is no callback.</summary>
+    /// <summary>Loads an asset by its path. A path that the index lacks gives null, and no callback.</summary>
     public static ResData? Load<T>(string? url, Action<T?>? callback, bool isSync, int id) where T : Asset
     {
         if (string.IsNullOrEmpty(url) || GI.resMgr.GetAbAssetNode(url) is not { } node)

@@ -146,7 +146,8 @@ public partial class EffectText
 
         public override void Apply(EffectText text, List<CanvasVertex> vertices, Range range)
         {
-            QuadRanges.Measure(CollectionsMarshal.AsSpan(vertices), text.Generator.Lines, range.Start.Value, range.End.Value, Boxes);
+            var generated = CollectionsMarshal.AsSpan(vertices);
+            QuadRanges.Measure(generated, text.Generator.Lines, range.Start.Value, range.End.Value, Boxes);
             Span<CanvasVertex> bar = stackalloc CanvasVertex[4];
             foreach (var box in Boxes)
             {

@@ -64,7 +64,9 @@ public abstract class HrefText : TaggedText, IClickListener
         Span<CanvasVertex> bar = stackalloc CanvasVertex[4];
         foreach (var link in hrefInfos)
         {
-            var (start, end) = useRich ? (link.startIndex, link.endIndex) : (link.startIndex_NotRichMode, link.endIndex_NotRichMode);
+            var (start, end) = useRich
+                ? (link.startIndex, link.endIndex)
+                : (link.startIndex_NotRichMode, link.endIndex_NotRichMode);
             QuadRanges.Measure(toFill.Vertices[..glyphVertices], Generator.Lines, start, end + 1, link.boxes);
             var color = UnderlineColorOf(link);
             if (color.A == 0)

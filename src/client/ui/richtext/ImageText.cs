@@ -179,7 +179,8 @@ public partial class ImageText : HrefText
             var (icon, image) = (iconTagList[i], imageList[i]);
             image.Color = Color.White with { A = 0 };
             var size = image.RectTransform.SizeDelta = new Vector2(icon.width, icon.height);
-            current.Add(RequestSprite(image, panelPath, icon.resPath, icon.texName, size, () => image.Exists() && atlases == current));
+            current.Add(RequestSprite(
+                image, panelPath, icon.resPath, icon.texName, size, () => image.Exists() && atlases == current));
         }
 
         earlier.Release();

@@ -106,5 +106,6 @@ public abstract partial class TaggedText : Text
     }
 
     /// <summary>Whether the vertices just generated are numbered by position: only then are some missing or empty.</summary>
-    private protected bool UseRichTextMode(int vertCount) => vertCount != finalVertCount || Generator.VisibleCount * 4 < vertCount;
+    private protected bool UseRichTextMode(int vertCount) =>
+        vertCount != finalVertCount || Generator.VisibleCount * 4 < vertCount;
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Velto.Engine;
 
-/// <summary>Draws the captioned boxes that <see cref="DebugControls"/> asked for, and keeps the pointer from what is behind them.</summary>
+/// <summary>Draws the boxes that <see cref="DebugControls"/> asked for, and keeps the pointer from what lies behind.</summary>
 internal sealed class DebugOverlay : Text
 {
     private List<Box> asked = [];

@@ -1,6 +1,6 @@
 namespace Velto.Engine;
 
-/// <summary>A control for typing one line of text, which it shows in a <see cref="Text"/> that slides to keep the caret in view.</summary>
+/// <summary>A control for typing one line of text, which slides in its label to keep the caret in view.</summary>
 public class InputField : Selectable, IClickListener, IDragListener
 {
     private const float BlinkSeconds = 0.5f;

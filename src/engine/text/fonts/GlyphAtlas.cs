@@ -49,7 +49,8 @@ internal sealed class GlyphAtlas
         while (true)
         {
             int drawnSize = Math.Min(size, sizeLimit);
-            if (glyphs.TryGetValue((character, drawnSize, style), out var glyph) || TryAdd(character, drawnSize, style, out glyph))
+            if (glyphs.TryGetValue((character, drawnSize, style), out var glyph)
+                || TryAdd(character, drawnSize, style, out glyph))
             {
                 float enlargement = (float)size / drawnSize;
                 return glyph with { Min = glyph.Min * enlargement, Max = glyph.Max * enlargement };

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Velto.Packer;
 using VeltoBase.Event;
 
 namespace Velto.Client.Tests;
@@ -13,11 +14,15 @@ public sealed class PanelTests : ClientFixture
         AddGameFile("assets/UI/SpriteAtlas/Extra/gem(Clone).png", new Texture(8, 8).EncodePng());
         AddGameFile("assets/UI/Textures/banner.png", new Texture(16, 4).EncodePng());
         AddGameFile("assets/UI/Fonts/Title.ttf", FontBytes());
-        AddGameFile("assets/UI/Effects/Glow.prefab", """{ "tag": "Glow" }""");
+        AddGameFile("assets/UI/Effects/Glow.prefab", """
+            { "tag": "Glow", "components": {
+                "SortingGroup": {}, "BindDepth": { "offset": 2, "sortingGroup": "" }, "UIEffect": { "depthComps": [""] } } }
+            """);
         AddGameFile("assets/UI/Panel/Shop/Bare.prefab", "{}");
         AddGameFile("assets/UI/Panel/Shop/Shop.prefab", """
             { "components": {
-                "RectTransform": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-20, -40], "anchoredPosition": [3, 4] },
+                "RectTransform": {
+                  "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-20, -40], "anchoredPosition": [3, 4] },
                 "UILoader": {
                   "images": [
                     { "image": "Coin", "url": "Main", "spriteName": "coin", "originAlpha": 0.5 },
@@ -50,10 +55,13 @@ public sealed class PanelTests : ClientFixture
         AssertNear(new Vector2(3, 4), rect.AnchoredPosition);
 
         var content = width > height ? rect.Find("UIAdaptiveCon/UICon")! : rect;
-        Assert.Equal(["Coin", "Picture", "Banner", "Title"], Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).Name));
+        Assert.Equal(
+            ["Coin", "Picture", "Banner", "Title"],
+            Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).Name));
         var coin = content.GetChild(0).GetComponent<Image>()!;
         Assert.Equal(("coin", new Color(1, 0, 0, 0.5f)), (coin.Sprite!.Name, coin.Color));
-        Assert.Same(content.GetChild(1).GetComponent<Image>()!.Sprite!.Texture, content.GetChild(2).GetComponent<RawImage>()!.Texture);
+        var picture = content.GetChild(1).GetComponent<Image>()!;
+        Assert.Same(picture.Sprite!.Texture, content.GetChild(2).GetComponent<RawImage>()!.Texture);
         Assert.Equal("Title", content.GetChild(3).GetComponent<Text>()!.Font!.Name);
     }
 
@@ -100,6 +108,17 @@ public sealed class PanelTests : ClientFixture
     }
 
     [Fact]
+    public void AWebPictureIsAnAtlasOfOneSprite()
+    {
+        Start();
+        using var server = new ContentServer(Files["game/assets/UI/Textures"]);
+        Lua($"UIResouse.GetAtlasSprite('{server.Url.TrimEnd('/')}/banner.png', 'banner', function(got) sprite = got end, true)");
+        StepUntil(() => Lua<bool>("return sprite ~= nil"));
+
+        Assert.Equal(new Vector2(16, 4), Lua<Sprite>("return sprite").Rect.Size);
+    }
+
+    [Fact]
     public void WhatIsMissingIsLoggedAndTheGameGoesOn()
     {
         Start();
@@ -121,7 +140,8 @@ public sealed class PanelTests : ClientFixture
     public void AFontLoaderKeepsItsFontWhileItLives()
     {
         Start();
-        var sign = Spawn("""{ "components": { "Text3D": { "content": "城" }, "TextMeshFontLoader": { "url": "UI/Fonts/Title.ttf" } } }""");
+        var sign = Spawn(
+            """{ "components": { "Text3D": { "content": "城" }, "TextMeshFontLoader": { "url": "UI/Fonts/Title.ttf" } } }""");
         var font = sign.GetComponent<Text3D>()!.Font!;
         StepSeconds(3);
         Assert.Same(font.Texture, sign.GetComponent<MeshRenderer>()!.Material!.MainTexture);
@@ -136,12 +156,23 @@ public sealed class PanelTests : ClientFixture
     public void AnEffectReachesTheLatestCallbackAndLaterOnesAtOnce()
     {
         Start();
-        SetGlobal("loader", Spawn("""{ "components": { "UILoader": {}, "UIEffectLoader": { "url": "UI/Effects/Glow.prefab" } } }""")
-            .GetComponent<UIEffectLoader>());
-        Lua("heard = '' function hear(mark) loader:On(function(effect) heard = heard .. mark .. effect.Tag end) end hear(1) hear(2)");
+        var loader = Spawn("""
+            { "components": {
+                "UILoader": {}, "Canvas": { "sortingOrder": 30 },
+                "UIEffectLoader": { "url": "UI/Effects/Glow.prefab", "bindDepthTarget": "" } } }
+            """).GetComponent<UIEffectLoader>()!;
+        SetGlobal("loader", loader);
+        Lua("""
+            heard = ''
+            function hear(mark) loader:On(function(effect) heard = heard .. mark .. effect.Tag end) end
+            hear(1)
+            hear(2)
+            """);
         StepUntil(() => Lua<bool>("return loader.loaded"));
 
         Assert.Equal("2Glow3Glow", Lua<string>("hear(3) return heard"));
+        Step();
+        Assert.Equal(32, loader.effGo!.GetComponent<SortingGroup>()!.SortingOrder);
     }
 
     private static byte[] FontBytes()

@@ -24,7 +24,9 @@ public sealed class EffectTextTests : RichTextFixture
         var quads = QuadsOf(text);
 
         Assert.Equal([White, White, Black, Black, Black, Black, White], quads.Select(quad => quad.Color));
-        Assert.Equal([new(-1, 1), new(-1, -1), new(1, 1), new Vector2(1, -1)], quads[2..6].Select(quad => quad.Box.Min - quads[1].Box.Min));
+        Assert.Equal(
+            [new(-1, 1), new(-1, -1), new(1, 1), new Vector2(1, -1)],
+            quads[2..6].Select(quad => quad.Box.Min - quads[1].Box.Min));
     }
 
     [Fact]

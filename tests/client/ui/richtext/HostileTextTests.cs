@@ -4,7 +4,8 @@ public sealed class HostileTextTests : RichTextFixture
 {
     private static readonly string[] Pieces =
     [
-        "<a href=1>", "</a>", "<a href=", "<icon=", "<icon=|x|#|#>", "<icon=a>", "<icon=../../a|b>", "<t=1 a=1 t=", "<t=1 a=1 t=<b c=red>",
+        "<a href=1>", "</a>", "<a href=", "<icon=", "<icon=|x|#|#>", "<icon=a>", "<icon=../../a|b>",
+        "<t=1 a=1 t=", "<t=1 a=1 t=<b c=red>",
         "<t=2 e=heart|#|# a=1>", "<t=2 e=smile|#>", "<t=7>", "<t=s x=# y=#>", "<t=o x=#>", "<t=g x=# y=#>", "<t=u h=#>", "</t>",
         "<color=", "<color=red>", "</color>", "<size=#>", "</size>", "<quad size=# width=#/>", "<quad ", "<b>", "</i>",
         "<", ">", "|", "=", " ", "\n", "\t", "\0", "word", "中文", "😀", "\ud800", "\udc00", "\u200d",

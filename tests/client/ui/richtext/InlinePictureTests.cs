@@ -96,7 +96,7 @@ public sealed class InlinePictureTests : RichTextFixture
         {
             StepSeconds(0.15);
             var picture = DrawPicture();
-            tearTops.Add(Enumerable.Range(0, 60).Last(y => picture.GetPixel((int)corner.X + 44, (int)corner.Y + y) is { B: > 240 }));
+            tearTops.Add(Enumerable.Range(0, 60).Last(y => picture.GetPixel((int)corner.X + 44, (int)corner.Y + y).B > 240));
         }
 
         Assert.Equal(4, tearTops.Distinct().Count());

@@ -6,7 +6,7 @@ public sealed class LinkTests : RichTextFixture
 
     private readonly List<string> clicked = [];
 
-    /// <summary>Text in which [ and ] mark a link; the rectangle; then for each shown glyph, # when it belongs to the link.</summary>
+    /// <summary>Text in which [ and ] mark a link; the rectangle; then # for each shown glyph of the link.</summary>
     public static TheoryData<string, int, int, string, int> Cases => new()
     {
         { "a[bc]d", 400, 200, ".##.", 1 },
@@ -66,15 +66,17 @@ public sealed class LinkTests : RichTextFixture
         var text = Show<EmojiHrefText>(source);
 
         Assert.Equal((source, displayed), (text.text, text.Displayed));
-        Assert.Equal(underline, BarsOf(text).Select(bar => $"#{bar.Color.R:x2}{bar.Color.G:x2}{bar.Color.B:x2}").SingleOrDefault());
+        var colors = BarsOf(text).Select(bar => $"#{bar.Color.R:x2}{bar.Color.G:x2}{bar.Color.B:x2}");
+        Assert.Equal(underline, colors.SingleOrDefault());
     }
 
     [Fact]
     public void AScriptHearsLeftClicksOnAnEmojiLinkFromATemplate()
     {
         Boot();
-        var text = Spawn("""{ "components": { "EmojiHrefText": { "text": "<t=2 e=smile a=hello>" } } }""", TestCanvas.Create().Transform)
-            .GetComponent<EmojiHrefText>()!;
+        var text = Spawn(
+            """{ "components": { "EmojiHrefText": { "text": "<t=2 e=smile a=hello>" } } }""",
+            TestCanvas.Create().Transform).GetComponent<EmojiHrefText>()!;
         SetGlobal("chat", text);
         Lua("heard = '' chat.onHrefClick = function(args) heard = heard .. args end");
         Step();
