@@ -13,7 +13,8 @@ public sealed class DesktopPhone : SimulatedPhone
             : Reachability.None;
 
     public override Language Language => Locales.LanguageOf(
-        new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable).FirstOrDefault(name => name is not (null or "")));
+        new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable)
+            .FirstOrDefault(name => name is not (null or "")));
 
     public override void KeepAwake() => SDL_DisableScreenSaver();
 

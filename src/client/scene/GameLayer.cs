@@ -17,7 +17,7 @@ public enum GameLayer
 internal static class GameLayerNames
 {
     [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The first scene and the packer read layer names before any game code runs.")]
+    [SuppressMessage("Usage", "CA2255", Justification = "The first scene and the packer need the names before any game code.")]
     internal static void Define()
     {
         foreach (var layer in Enum.GetValues<GameLayer>())

@@ -19,7 +19,9 @@ public static class Navigation
     /// <summary>A copy of the mesh, which is empty when there is none.</summary>
     public static Triangulation Triangulate() => new([.. Mesh.Vertices], [.. Mesh.Indices]);
 
-    /// <summary>Finds the point of the mesh that is nearest to <paramref name="point"/>, if one lies within the distance.</summary>
+    /// <summary>
+    /// Finds the point of the mesh that is nearest to <paramref name="point"/>, if one lies within the distance.
+    /// </summary>
     public static bool TrySample(Vector3 point, float maxDistance, out Vector3 nearest)
     {
         var spot = Mesh.Nearest(point, maxDistance);

@@ -94,7 +94,12 @@ public sealed partial class NavigationAgent
         foreach (var other in Neighbours)
         {
             var offset = Level(other.spot!.Value.Point - here);
-            var towards = offset.Normalized() is var unit && unit != default ? unit : Rotation.Euler(0, leaf * 137.5f, 0).Rotate(Vector3.UnitZ);
+            var towards = offset.Normalized();
+
+            // Agents on the very same spot each leave it in a direction of their own.
+            if (towards == default)
+                towards = Rotation.Euler(0, leaf * 137.5f, 0).Rotate(Vector3.UnitZ);
+
             float gap = offset.Length() - Radius - other.Radius;
             step -= towards * MathF.Max(Vector3.Dot(step, towards) - MathF.Max(gap, 0), 0);
             if (gap < -1e-3f)
@@ -107,5 +112,6 @@ public sealed partial class NavigationAgent
 
     /// <summary>Whatever the priorities, an agent goes round one that cannot move.</summary>
     private bool GivesWayTo(NavigationAgent other) =>
-        other.Owner != Owner && other.spot is not null && CanMove && (other.AvoidancePriority <= AvoidancePriority || !other.CanMove);
+        other.Owner != Owner && other.spot is not null && CanMove
+        && (other.AvoidancePriority <= AvoidancePriority || !other.CanMove);
 }

@@ -2,7 +2,9 @@ using static Velto.Engine.NavigationMesh;
 
 namespace Velto.Engine;
 
-/// <summary>Walks its object over the navigation mesh to a destination. Other code may move the object too: it goes on from there.</summary>
+/// <summary>
+/// Walks its object over the navigation mesh to a destination. Other code may move the object too: it goes on from there.
+/// </summary>
 public sealed partial class NavigationAgent : Behaviour
 {
     /// <summary>How far from the mesh an object may stand and still count as on it.</summary>

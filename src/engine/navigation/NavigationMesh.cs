@@ -51,7 +51,9 @@ internal sealed class NavigationMesh
     /// <summary>The same edge as the neighbouring triangle has it; <see cref="None"/> on the border.</summary>
     public int Twin(int edge) => twins[edge];
 
-    /// <summary>The nearest spot within a distance; with <paramref name="from"/>, among those that can be walked to from there.</summary>
+    /// <summary>
+    /// The nearest spot within a distance; with <paramref name="from"/>, among those that can be walked to from there.
+    /// </summary>
     public MeshSpot? Nearest(Vector3 point, float maxDistance, MeshSpot? from = null)
     {
         if (FaceCount == 0 || !float.IsFinite(point.LengthSquared()))

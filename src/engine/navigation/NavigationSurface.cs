@@ -15,10 +15,12 @@ public sealed class NavigationSurface : Behaviour
     {
         var matrix = Transform.WorldMatrix;
         if (Triangles.Length % 3 == 0 && Triangles.All(index => (uint)index < Vertices.Length))
-            return Triangles.Chunk(3).Select(at => new Triangle(Vertices[at[0]], Vertices[at[1]], Vertices[at[2]]).Transformed(matrix));
+            return Triangles.Chunk(3).Select(at => new Triangle(Corner(at[0]), Corner(at[1]), Corner(at[2])));
 
         Log.Error($"The navigation surface \"{Name}\" is left out: each triangle needs three indices below {Vertices.Length}.");
         return [];
+
+        Vector3 Corner(int index) => Vector3.Transform(Vertices[index], matrix);
     }
 
     protected override void OnEnable()

@@ -175,7 +175,9 @@ internal sealed class PathFinder
             sighted.Add(corner);
     }
 
-    /// <summary>The numbers name the search in which each thing last held, so that nothing needs clearing between searches.</summary>
+    /// <summary>
+    /// The numbers name the search in which each thing last held, so that nothing needs clearing between searches.
+    /// </summary>
     private sealed class Corner(Vector3 point, int[] fan)
     {
         public readonly Vector3 Point = point;

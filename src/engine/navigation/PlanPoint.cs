@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>A point seen from above. In doubles, the side of a line on which a mesh vertex lies is not lost to rounding.</summary>
+/// <summary>
+/// A point seen from above. In doubles, the side of a line on which a mesh vertex lies is not lost to rounding.
+/// </summary>
 internal readonly record struct PlanPoint(double X, double Z)
 {
     public static implicit operator PlanPoint(Vector3 point) => new(point.X, point.Z);

@@ -6,5 +6,6 @@ public sealed class BoxCollider : ConvexCollider
     [Serialized]
     public Vector3 Size { get; set => Reshape(ref field, value); } = Vector3.One;
 
-    private protected override Convex ShapeAt(Vector3 center, Vector3 scale) => Convex.Box(center, Size * scale, Transform.Rotation);
+    private protected override Convex ShapeAt(Vector3 center, Vector3 scale) =>
+        Convex.Box(center, Size * scale, Transform.Rotation);
 }

@@ -33,7 +33,9 @@ public sealed class CharacterController : ConvexCollider
 
     internal override Behaviour Body => this;
 
-    /// <summary>Moves as far as the world allows, ignoring the colliders on and below its own object. It adds no gravity.</summary>
+    /// <summary>
+    /// Moves as far as the world allows, ignoring the colliders on and below its own object. It adds no gravity.
+    /// </summary>
     public void Move(Vector3 motion)
     {
         if (!IsActiveAndEnabled || !float.IsFinite(motion.LengthSquared()))
@@ -167,7 +169,9 @@ public sealed class CharacterController : ConvexCollider
         return collider is not null;
     }
 
-    /// <summary>The gap between convex shapes is convex along a straight move, so following its slope never passes the contact.</summary>
+    /// <summary>
+    /// The gap between convex shapes is convex along a straight move, so following its slope never passes the contact.
+    /// </summary>
     private bool Meets(in Convex piece, Vector3 offset, Vector3 motion, ref float share, out Separation separation)
     {
         float done = 0;
@@ -194,7 +198,9 @@ public sealed class CharacterController : ConvexCollider
 
     private bool IsGentle(Vector3 normal) => normal.Y >= MathF.Cos(SlopeLimit * Maths.DegreesToRadians) - 1e-4f;
 
-    /// <summary>On the edge of a ledge the contact is slanted though the ledge is flat, so this looks just beyond the edge.</summary>
+    /// <summary>
+    /// On the edge of a ledge the contact is slanted though the ledge is flat, so this looks just beyond the edge.
+    /// </summary>
     private bool IsWalkable(Separation contact, Collider collider)
     {
         if (IsGentle(contact.Normal))

@@ -11,7 +11,9 @@ public abstract class Collider : CollisionShape
 
     internal override Behaviour? Body => Owner.GetComponentInParents<RigidBody>();
 
-    /// <summary>The point of the collider that is nearest to <paramref name="point"/>, which is itself when it lies inside.</summary>
+    /// <summary>
+    /// The point of the collider that is nearest to <paramref name="point"/>, which is itself when it lies inside.
+    /// </summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
         using var scratch = ScratchList<Convex>.Borrow(out var pieces);

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>Hears, on fixed steps, of overlaps in which one collider is a trigger and at least one is carried by a body.</summary>
+/// <summary>
+/// Hears, on fixed steps, of overlaps in which one collider is a trigger and at least one is carried by a body.
+/// </summary>
 public interface ITriggerListener
 {
     void OnTriggerEnter(Collider other) { }
@@ -9,7 +11,9 @@ public interface ITriggerListener
     void OnTriggerExit(Collider other) { }
 }
 
-/// <summary>Hears when two solid colliders, at least one of them carried by a <see cref="RigidBody"/>, begin to overlap.</summary>
+/// <summary>
+/// Hears when two solid colliders, at least one of them carried by a <see cref="RigidBody"/>, begin to overlap.
+/// </summary>
 public interface IContactListener
 {
     void OnContact(Collider other);

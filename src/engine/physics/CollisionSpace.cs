@@ -114,7 +114,7 @@ internal sealed class CollisionSpace(bool isFlat)
             if (other == shape || (!isTrigger && body is CharacterController))
                 continue;
 
-            var contact = shape.Serial < other.Serial ? new Contact(shape, other, isTrigger) : new Contact(other, shape, isTrigger);
+            Contact contact = shape.Serial < other.Serial ? new(shape, other, isTrigger) : new(other, shape, isTrigger);
             if (!contacts.Contains(contact) && other.Body != body && shape.Overlaps(other))
                 contacts.Add(contact);
         }

@@ -14,7 +14,9 @@ public static class Collisions
 
     internal static CollisionSpace Flat { get; private set; } = new(isFlat: true);
 
-    /// <summary>Finds the first collider, trigger or not, on one of the layers. One that holds the origin is passed over.</summary>
+    /// <summary>
+    /// Finds the first collider, trigger or not, on one of the layers. One that holds the origin is passed over.
+    /// </summary>
     public static bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.MaxValue, int layerMask = DefaultMask)
     {
         var probe = new Probe { Ray = ray, LayerMask = layerMask };

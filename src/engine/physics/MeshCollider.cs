@@ -14,7 +14,11 @@ public sealed class MeshCollider : Collider
     internal override bool IsHit(in Ray ray, ref float reach, out Vector3 normal)
     {
         // The local direction is not normalised, so distances along it stay those of the world.
-        var probe = new Probe { Origin = Vector3.Transform(ray.Origin, toLocal), Direction = Vector3.TransformNormal(ray.Direction, toLocal) };
+        var probe = new Probe
+        {
+            Origin = Vector3.Transform(ray.Origin, toLocal),
+            Direction = Vector3.TransformNormal(ray.Direction, toLocal),
+        };
         triangles?.Tree.Cast(probe.Origin, probe.Direction, ref reach, ref probe);
         normal = default;
         if (probe.Face is not { } face)

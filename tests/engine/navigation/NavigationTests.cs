@@ -14,7 +14,8 @@ public class NavigationTests : WorldFixture
         Rng.Seed(seed);
 
         // Walls join posts on every second row and column, so squares never touch by a corner alone.
-        var floor = new TileFloor(11, (x, z) => (x % 2, z % 2) switch { (0, 0) => true, (1, 1) => false, _ => Rng.Value < 0.75f } || x > 7);
+        var floor = new TileFloor(11, (x, z) =>
+            (x % 2, z % 2) switch { (0, 0) => true, (1, 1) => false, _ => Rng.Value < 0.75f } || x > 7);
         var place = floor.Surface.Transform;
         place.EulerAngles = new Vector3(0, yaw, 0);
         place.Position = new Vector3(yaw, 2, 0);

@@ -61,5 +61,6 @@ internal sealed class TileFloor
 
     private bool IsOpen(float x, float z) => x >= 0 && z >= 0 && x < size && z < size && open[(int)x, (int)z];
 
-    private static IEnumerable<(int X, int Z)> Cells(int side) => Enumerable.Range(0, side * side).Select(i => (i % side, i / side));
+    private static IEnumerable<(int X, int Z)> Cells(int side) =>
+        Enumerable.Range(0, side * side).Select(i => (i % side, i / side));
 }

@@ -59,13 +59,15 @@ public class CharacterControllerTests : WorldFixture
         AssertNear(Vector3.Zero, Position);
 
         var rocks = Enumerable.Range(0, 40)
-            .Select(i => Box(Rotation.Euler(0, i * 9, 0).Rotate(Vector3.UnitZ * Rng.Range(4, 7)), RandomVector(1, 4), RandomVector(0, 90)))
+            .Select(i => Box(Rotation.Euler(0, i * 9, 0).Rotate(Vector3.UnitZ * Rng.Range(4, 7)), RandomVector(1, 4),
+                RandomVector(0, 90)))
             .ToList();
         for (int i = 0; i < 500; i++)
         {
             walker.Move(RandomVector(-2, 2) - Position * 0.1f);
             var lowerEnd = Position + Vector3.UnitY / 2;
-            Assert.True(Position.Y > -0.01f && rocks.All(rock => Vector3.Distance(rock.ClosestPoint(lowerEnd), lowerEnd) > 0.49f));
+            Assert.True(Position.Y > -0.01f);
+            Assert.All(rocks, rock => Assert.True(Vector3.Distance(rock.ClosestPoint(lowerEnd), lowerEnd) > 0.49f));
         }
     }
 

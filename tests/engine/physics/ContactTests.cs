@@ -26,7 +26,8 @@ public class ContactTests : WorldFixture
         visitor.DestroyNow();
         Step(3);
 
-        Assert.Equal(["enter CapsuleCollider", "exit CapsuleCollider", "enter CapsuleCollider", "exit CapsuleCollider"], inZone.Heard);
+        Assert.Equal(
+            ["enter CapsuleCollider", "exit CapsuleCollider", "enter CapsuleCollider", "exit CapsuleCollider"], inZone.Heard);
         Assert.Equal(["enter BoxCollider", "exit BoxCollider", "enter BoxCollider"], onCarrier.Heard);
     }
 

@@ -18,5 +18,6 @@ internal static class Shapes
         return box;
     }
 
-    public static Vector3 RandomVector(float min, float max) => new(Rng.Range(min, max), Rng.Range(min, max), Rng.Range(min, max));
+    public static Vector3 RandomVector(float min, float max) =>
+        new(Rng.Range(min, max), Rng.Range(min, max), Rng.Range(min, max));
 }

@@ -2,7 +2,9 @@ using VeltoBase.Event;
 
 namespace Game.Comp;
 
-/// <summary>Merges the on-screen stick and the direction keys into one stream of events. The stick wins while it is held.</summary>
+/// <summary>
+/// Merges the on-screen stick and the direction keys into one stream of events. The stick wins while it is held.
+/// </summary>
 public class Joystick : Behaviour
 {
     public OnScreenJoystick? onScreenJoystick;

@@ -14,7 +14,9 @@ internal static class TriggerVolumes
         Add(owner, Vector3.Zero, width, width > 0 && height > 0 ? new Vector3(width, BoxHeight, height) : null);
     }
 
-    /// <summary>Adds a trigger box if there is a size, and otherwise a sphere, with the body that lets it notice others.</summary>
+    /// <summary>
+    /// Adds a trigger box if there is a size, and otherwise a sphere, with the body that lets it notice others.
+    /// </summary>
     public static void Add(EngineObject owner, Vector3 center, float radius, Vector3? boxSize)
     {
         ConvexCollider collider;

@@ -44,7 +44,9 @@ public class GUtil() : UBUtil(isGameEnv: true)
     /// <summary>Switches the whole log on or off.</summary>
     public void SetDebug(bool value) => Log.IsEnabled = value;
 
-    /// <summary>Looks for the ground straight below a point and then, unless <paramref name="downOnly"/>, straight above.</summary>
+    /// <summary>
+    /// Looks for the ground straight below a point and then, unless <paramref name="downOnly"/>, straight above.
+    /// </summary>
     public bool Raycast(Vector3 pos, bool downOnly, out RayHit hit) =>
         Collisions.CastRay(new Ray(pos, -Vector3.UnitY), out hit, RayLength, rayLayerMask)
         || (!downOnly && Collisions.CastRay(new Ray(pos, Vector3.UnitY), out hit, RayLength, rayLayerMask));
@@ -69,14 +71,16 @@ public class GUtil() : UBUtil(isGameEnv: true)
     }
 
     /// <summary>A random point within the hull of the list's points.</summary>
-    public Vector3 GerLerpPoint(List<Vector3> list) => list.Aggregate(list[0], (point, next) => Vector3.Lerp(point, next, Rng.Value));
+    public Vector3 GerLerpPoint(List<Vector3> list) =>
+        list.Aggregate(list[0], (point, next) => Vector3.Lerp(point, next, Rng.Value));
 
     /// <summary>A random number without its sign, which only the least 32-bit value keeps.</summary>
     public int RandomGuid() => BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) is var number && number < 0 ? -number : number;
 
     /// <summary>The text of a file in the folder table.</summary>
     public string GetSProtoStr(string url) =>
-        Encoding.UTF8.GetString(GI.resMgr.GetFileBytes(url) ?? throw new FileNotFoundException($"No preloaded folder holds \"{url}\"."));
+        Encoding.UTF8.GetString(GI.resMgr.GetFileBytes(url)
+            ?? throw new FileNotFoundException($"No preloaded folder holds \"{url}\"."));
 
     /// <summary>The full paths, in order, of the files directly in a folder that match the pattern.</summary>
     public LuaTable GetDirFiles(string dir, string searchPattern)

@@ -11,7 +11,9 @@ public static class NumUtil
 
     static NumUtil() => GameLoop.Stopped += static () => strFormatWan = strFormatWan1 = null;
 
-    /// <summary>Below 10,000 the number rounded down; from there on in ten thousands, by the formats that the scripts set.</summary>
+    /// <summary>
+    /// Below 10,000 the number rounded down; from there on in ten thousands, by the formats that the scripts set.
+    /// </summary>
     public static string NumTextFormatWan(double num)
     {
         double whole = Math.Floor(num);

@@ -8,7 +8,9 @@ public static class Helper
         return Maths.Clamp(angle - MathF.CopySign(turns * 360, angle), min, max);
     }
 
-    /// <summary>The corners of the main camera's near plane, were the camera at <paramref name="pos"/>. Zero without one.</summary>
+    /// <summary>
+    /// The corners of the main camera's near plane, were the camera at <paramref name="pos"/>. Zero without one.
+    /// </summary>
     public static ClipPlanePoints ClipPlaneAtNear(Vector3 pos)
     {
         if (Camera.Main is not { } camera)

@@ -33,7 +33,9 @@ public partial class TPCamera : Behaviour
     /// <summary>The length of a smooth change of state, on a clock that runs at twice the game's speed.</summary>
     public float lerpTime = 2;
 
-    /// <summary>Set it to glide to <see cref="smoothDistance"/> in <see cref="smoothTime"/> seconds; it then clears itself.</summary>
+    /// <summary>
+    /// Set it to glide to <see cref="smoothDistance"/> in <see cref="smoothTime"/> seconds; it then clears itself.
+    /// </summary>
     public bool isSmoothDamp;
     public float smoothTime = 0.3f;
     public float smoothDistance = 10;
@@ -118,7 +120,8 @@ public partial class TPCamera : Behaviour
         Owner.SetActive(active);
     }
 
-    public TPCameraState? GetCameraState(string? stateName) => CameraStateList?.tpCameraStates.Find(state => state.Name == stateName);
+    public TPCameraState? GetCameraState(string? stateName) =>
+        CameraStateList?.tpCameraStates.Find(state => state.Name == stateName);
 
     public CameraLevelState? GetCameraLevelStateByName(string? name) =>
         CameraStateList?.cameraLevelStateList.Find(level => level is not null && level.cameraStateName == name);
@@ -161,7 +164,9 @@ public partial class TPCamera : Behaviour
 
     public void ResetLerpTime() => mCurrentLerpTime = 0;
 
-    /// <summary>Advances the change from the last recorded start to the chosen state. The yaw may go the long way round.</summary>
+    /// <summary>
+    /// Advances the change from the last recorded start to the chosen state. The yaw may go the long way round.
+    /// </summary>
     public void LerpCamera(float deltaTime)
     {
         mCurrentLerpTime += deltaTime;

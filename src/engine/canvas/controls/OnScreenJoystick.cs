@@ -37,7 +37,8 @@ public class OnScreenJoystick : InterfaceBehaviour, IPressListener, IDragListene
     {
         var area = RectTransform.Rect;
         float radius = MathF.Min(area.Width, area.Height) / 2;
-        if (pointer != holder || radius <= 0 || !RectTransform.ScreenToLocal(pointer.Position, pointer.PressCamera, out var point))
+        if (pointer != holder || radius <= 0
+            || !RectTransform.ScreenToLocal(pointer.Position, pointer.PressCamera, out var point))
             return;
 
         var offset = point - area.Center;

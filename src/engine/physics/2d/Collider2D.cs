@@ -24,7 +24,8 @@ public abstract class Collider2D : CollisionShape
         for (int i = 0; i < outline.Count; i++)
         {
             var (from, to) = Edge(i);
-            if ((from.Y > point.Y) != (to.Y > point.Y) && point.X < float.Lerp(from.X, to.X, (point.Y - from.Y) / (to.Y - from.Y)))
+            if ((from.Y > point.Y) != (to.Y > point.Y)
+                && point.X < float.Lerp(from.X, to.X, (point.Y - from.Y) / (to.Y - from.Y)))
                 inside = !inside;
         }
 
@@ -83,5 +84,6 @@ public abstract class Collider2D : CollisionShape
     private (Vector2 From, Vector2 To) Edge(int index) => (outline[index], outline[(index + 1) % outline.Count]);
 
     private static bool Straddles((Vector2 From, Vector2 To) edge, (Vector2 From, Vector2 To) line) =>
-        Vector2.Cross(line.To - line.From, edge.From - line.From) > 0 != Vector2.Cross(line.To - line.From, edge.To - line.From) > 0;
+        Vector2.Cross(line.To - line.From, edge.From - line.From) > 0
+        != Vector2.Cross(line.To - line.From, edge.To - line.From) > 0;
 }

@@ -1,9 +1,13 @@
 namespace Velto.Engine;
 
-/// <summary>How two shapes stand to each other. The gap is negative where they overlap; the normal leads away from the point.</summary>
+/// <summary>
+/// How two shapes stand to each other. The gap is negative where they overlap; the normal leads away from the point.
+/// </summary>
 internal readonly record struct Separation(float Gap, Vector3 Normal, Vector3 Point);
 
-/// <summary>A convex piece of a collider, in the world: a box, a triangle, or a capsule, of which a sphere is the shortest.</summary>
+/// <summary>
+/// A convex piece of a collider, in the world: a box, a triangle, or a capsule, of which a sphere is the shortest.
+/// </summary>
 internal readonly partial struct Convex
 {
     private readonly Kind kind;
@@ -76,7 +80,9 @@ internal readonly partial struct Convex
         _ => Face.ClosestPoint(point),
     };
 
-    /// <summary>The point of a segment that is nearest to the core. The distance is convex along it, so halving finds it.</summary>
+    /// <summary>
+    /// The point of a segment that is nearest to the core. The distance is convex along it, so halving finds it.
+    /// </summary>
     private Vector3 ApproachOf(Vector3 from, Vector3 to)
     {
         var along = to - from;

@@ -52,7 +52,8 @@ public class SceneClickTests : ClientFixture
     public void TheInterfaceKeepsAClickFromTheScene()
     {
         Spawn("""
-            { "components": { "Canvas": {}, "GraphicRaycaster": {}, "EventSystem": {} }, "children": [{ "components": { "Image": {} } }] }
+            { "components": { "Canvas": {}, "GraphicRaycaster": {}, "EventSystem": {} },
+              "children": [{ "components": { "Image": {} } }] }
             """);
         Step(2);
         Click(Over(0, 1));

@@ -173,5 +173,6 @@ public class NavigationMoverTests : ClientFixture
         return made;
     }
 
-    private void AttachBody() => role.SetAttachGameObject(Spawn("""{ "components": { "CapsuleCollider": { "radius": 0.4 } } }"""));
+    private void AttachBody() =>
+        role.SetAttachGameObject(Spawn("""{ "components": { "CapsuleCollider": { "radius": 0.4 } } }"""));
 }

@@ -65,7 +65,8 @@ public class TriggerTests : ClientFixture
         Put(Creature(2), Spot);
         Spawn("""{ "layer": "Creature", "position": [20, 0, 0], "components": { "BoxCollider": {} } }""");
         Spawn("""{ "layer": "Ground", "position": [30, 0, 0], "components": { "BoxCollider": {} } }""");
-        Lua("bullet = add(Game.Comp.BulletColliderComp) bullet:Init(0.2, 0, 0, 5, 0, 0) bullet:SetCallback(hear('hit'), hear('ground'))");
+        Lua("bullet = add(Game.Comp.BulletColliderComp) bullet:Init(0.2, 0, 0, 5, 0, 0)");
+        Lua("bullet:SetCallback(hear('hit'), hear('ground'))");
         foreach (string order in new[] { "", "bullet:Stop()" })
         {
             Lua(order);
