@@ -1,5 +1,6 @@
 using System.Text;
 using Velto.Scripting;
+using VeltoBase.Tween;
 using VeltoBase.Util;
 
 /// <summary>The game's utility service: ground rays, facing, the device, value tweens and files, for the scripts.</summary>
@@ -37,7 +38,7 @@ public class GUtil() : UBUtil(isGameEnv: true)
     }
 
     /// <summary>Vibrates for <paramref name="times"/> milliseconds. <paramref name="nums"/> is not used.</summary>
-    public void HandheldVibrate(string times, int nums) => Device.Current.Activity?.Call("CallviBrator", times);
+    public void HandheldVibrate(string times, int nums) => GI.platformMgr.CallMethod("CallviBrator", times);
 
     public void HandheldVibrate() => Device.Current.Vibrate();
 
@@ -76,6 +77,31 @@ public class GUtil() : UBUtil(isGameEnv: true)
 
     /// <summary>A random number without its sign, which only the least 32-bit value keeps.</summary>
     public int RandomGuid() => BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) is var number && number < 0 ? -number : number;
+
+    /// <summary>Counts between two whole numbers. With <paramref name="ingFunc"/>, it ignores the time scale.</summary>
+    public ValueTween NumberChangeByTween(
+        int fromValue, int toValue, int duration, Action<int>? ingFunc, Action? endFunc, EEaseType ease = EEaseType.easeOutQuad)
+    {
+        // The tween runs over the share of the way, since a float cannot hold every large count.
+        var tween = ValueTween.Start(0, 1, duration,
+            share => ingFunc?.Invoke((int)Math.Round(double.Lerp(fromValue, toValue, share))));
+        (tween.Ease, tween.Unscaled, tween.Completed) = (ease, ingFunc is not null, endFunc);
+        return tween;
+    }
+
+    /// <summary>Moves between two numbers. With <paramref name="ingFunc"/>, it ignores the time scale.</summary>
+    public ValueTween FloatChangeByTween(
+        float fromValue, float toValue, float duration, Action<float>? ingFunc, Action? endFunc,
+        EEaseType ease = EEaseType.easeOutQuad)
+    {
+        var tween = ValueTween.Start(fromValue, toValue, duration, value => ingFunc?.Invoke(value));
+        (tween.Ease, tween.Unscaled, tween.Completed) = (ease, ingFunc is not null, endFunc);
+        return tween;
+    }
+
+    /// <summary>Passes the part package's pause button on to the start-up behaviour.</summary>
+    public void OnBtnPackDownPauseClick(int pause) =>
+        EngineObject.Find("GameInit")?.GetComponent<GameInit>()?.OnBtnPauseClick(pause);
 
     /// <summary>The text of a file in the folder table.</summary>
     public string GetSProtoStr(string url) =>

@@ -34,6 +34,24 @@ public class GUtilTests : ClientFixture
             """));
 
     [Fact]
+    public void ValueTweensEndExactlyAndOnlyThoseThatReportIgnoreAPause()
+    {
+        Lua("""
+            ended = ""
+            local function ends(name) return function() ended = ended .. name end end
+            Engine.Time.Scale = 0
+            GI.util:NumberChangeByTween(123456700, 123456789, 1, function(value) count = value end, ends("count"))
+            GI.util:FloatChangeByTween(0, 1, 1, nil, ends("silent"))
+            killed = GI.util:FloatChangeByTween(2, 6, 1, function(value) level = value end, ends("killed"))
+            """);
+        Step(30);
+        Lua("killed:Kill()");
+        Step(40);
+        Assert.Equal([123456789, "count"], Lua("return count, ended"));
+        Assert.Equal(5, Lua<float>("return level"), 0.1f);
+    }
+
+    [Fact]
     public void FilesAreListedAndMissingOnesRaiseErrors()
     {
         Directory.CreateDirectory(Files["list/c.txt"]);
