@@ -111,8 +111,11 @@ public sealed class Canvas : InterfaceBehaviour
     /// <summary>Has the canvas that draws a node collect its graphics again.</summary>
     internal static void Invalidate(Transform? node)
     {
-        for (var canvas = Above(node); canvas is not null; canvas = canvas.OverrideSorting ? null : Above(canvas.Transform.Parent))
-            canvas.Batcher.Invalidate();
+        if (Above(node) is not { } canvas)
+            return;
+        canvas.Batcher.Invalidate();
+        if (!canvas.OverrideSorting)
+            Invalidate(canvas.Transform.Parent);
     }
 
     /// <summary>Lays a root canvas over its camera's view or the screen.</summary>

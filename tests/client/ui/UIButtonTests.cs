@@ -94,6 +94,22 @@ public sealed class UIButtonTests : InterfaceFixture
         Assert.Empty(heard);
     }
 
+    [Theory]
+    [InlineData("", "Buttons_Main_menu")]
+    [InlineData(""" "_soundType": "Close" """, "Buttons_lock")]
+    [InlineData(""" "clickSound": "Sound/UI/Button/Buttons_lock.wav" """, "Buttons_lock")]
+    [InlineData(""" "enableClickSound": false """, null)]
+    public void TheSoundTypeOrAPathChoosesTheClip(string fields, string? clip)
+    {
+        Place($$""" "Image": {}, "UIButton": { {{fields}} } """);
+        Boot();
+        Step();
+        Press(Middle);
+        if (clip is not null)
+            StepUntil(() => ((HeadlessAudio)Host.Audio).LastFrame.ContainsAnyExcept(0));
+        Assert.Equal(clip, EngineObject.FindComponent<AudioSource>()?.Clip?.Name);
+    }
+
     [Fact]
     public void DisabledItIsGreyRatherThanTinted()
     {

@@ -111,7 +111,8 @@ public sealed class BatchingTests : CanvasFixture
         List<CanvasVertex> corners = [];
         image.Mesh.ReadTriangles(corners);
         Assert.Equal(quads * 6, corners.Count);
-        float covered = corners.Chunk(3).Sum(t => Vector3.Cross(t[1].Position - t[0].Position, t[2].Position - t[0].Position).Length());
+        float covered = corners.Chunk(3)
+            .Sum(t => Vector3.Cross(t[1].Position - t[0].Position, t[2].Position - t[0].Position).Length());
         Assert.Equal(area, covered / 2, 0.1f);
         Assert.All(corners, corner => Assert.InRange(corner.Uv.X, 0, 0.7501f));
         if (type == ImageType.Filled)

@@ -147,7 +147,8 @@ public sealed class EventTests : CanvasFixture
                 "Image": {}, "Dropdown": { "caption": "Caption", "list": "List", "options": ["a", "b", "c"] } },
               "children": [
                 { "name": "Caption", "components": { "RectTransform": { "anchor": "Fill" }, "Text": {} } },
-                { "name": "List", "active": false, "components": { "RectTransform": { "anchor": "BottomEdge", "pivot": [0.5, 1] } },
+                { "name": "List", "active": false,
+                  "components": { "RectTransform": { "anchor": "BottomEdge", "pivot": [0.5, 1] } },
                   "children": [{ "components": { "RectTransform": { "sizeDelta": [0, 40] }, "Text": {}, "Toggle": {} } }] }] }
             """, Root.Transform).GetComponent<Dropdown>()!;
         dropdown.ValueChanged.AddListener(value => heard.Add($"{value}"));

@@ -63,7 +63,9 @@ public sealed class LayoutTests : CanvasFixture
     [Fact]
     public void APanelWithACanvasKeepsItsRectangleOnTheWayToItsParent()
     {
-        var panel = Spawn("""{ "components": { "RectTransform": { "anchor": "Fill", "margins": [1, 2, 3, 4] }, "Canvas": {} } }""");
+        var panel = Spawn("""
+            { "components": { "RectTransform": { "anchor": "Fill", "margins": [1, 2, 3, 4] }, "Canvas": {} } }
+            """);
         panel.Transform.SetParent(Root.Transform, keepWorldPlacement: false);
         Step();
         AssertCovers(new Rect(1, 4, 396, 794), (RectTransform)panel.Transform);

@@ -28,7 +28,8 @@ public static partial class MyVelto
     public static bool CheckPosInRect(RectTransform rectTransform, Vector2 pos) =>
         rectTransform.ContainsScreenPoint(pos, RootCanvas.Camera);
 
-    public static Vector3 ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
+    public static Vector3 ScreenPointToWorldPointInRectangle(
+        RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         rect.ScreenToWorld(screenPoint, cam, out worldPoint);
         return worldPoint;
@@ -59,7 +60,8 @@ public static partial class MyVelto
         go.GetComponent<Canvas>()?.SortingOrder = sortingOrder;
     }
 
-    public static void CreateSelectable(EngineObject go) => go.GetOrAddComponent<Selectable>().Transition = SelectionTransition.None;
+    public static void CreateSelectable(EngineObject go) =>
+        go.GetOrAddComponent<Selectable>().Transition = SelectionTransition.None;
 
     /// <summary>Replaces the built-in grey shader for whatever is greyed from now on.</summary>
     public static void SetGrayShader(Shader shader)
@@ -77,7 +79,7 @@ public static partial class MyVelto
     public static void SetGray(EngineComponent? component, bool gray, bool applyChildren) =>
         SetGray(component.OrNull()?.Owner, gray, applyChildren);
 
-    /// <summary>Visits the object's own graphic, or with <paramref name="applyChildren"/> all on and below it, inactive ones too.</summary>
+    /// <summary>Visits the object's own graphic, or all on and below it, inactive ones too.</summary>
     public static void ProcessMaterial(EngineObject? go, bool applyChildren, OnGameobjectProcess delegateFunc)
     {
         if (!go.Exists())

@@ -67,7 +67,8 @@ public static partial class VeltoExtensions
 
     public static void SetSize(this EngineObject go, float width, float height) => go.Transform.SetSize(width, height);
 
-    public static void SetSizeWithParentSize(this EngineObject go, float width, float height, float parentWidth, float parentHeight) =>
+    public static void SetSizeWithParentSize(
+        this EngineObject go, float width, float height, float parentWidth, float parentHeight) =>
         go.Transform.SetSizeWithParentSize(width, height, parentWidth, parentHeight);
 
     public static Vector2 GetSize(this EngineObject go) => go.Transform.GetSize();

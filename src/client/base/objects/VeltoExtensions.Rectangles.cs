@@ -45,10 +45,12 @@ public static partial class VeltoExtensions
             rect.Size = new Vector2(width, height);
     }
 
-    public static void SetSizeWithParentSize(this EngineComponent component, float width, float height, float parentWidth, float parentHeight)
+    public static void SetSizeWithParentSize(
+        this EngineComponent component, float width, float height, float parentWidth, float parentHeight)
     {
         if (RectOf(component) is { } rect)
-            rect.SizeDelta = new Vector2(width, height) - (rect.AnchorMax - rect.AnchorMin) * new Vector2(parentWidth, parentHeight);
+            rect.SizeDelta =
+                new Vector2(width, height) - (rect.AnchorMax - rect.AnchorMin) * new Vector2(parentWidth, parentHeight);
     }
 
     public static Vector2 GetSize(this EngineComponent component) => RectOf(component)?.Size ?? default;

@@ -38,7 +38,8 @@ public static partial class VeltoExtensions
     public static void SetLocalRotation(this EngineComponent component, float x, float y, float z) =>
         component.Transform.LocalEulerAngles = new Vector3(x, y, z);
 
-    public static void SetPositionAndRotation(this EngineComponent component, float x, float y, float z, float rx, float ry, float rz)
+    public static void SetPositionAndRotation(
+        this EngineComponent component, float x, float y, float z, float rx, float ry, float rz)
     {
         component.SetPosition(x, y, z);
         component.SetRotation(rx, ry, rz);
@@ -63,15 +64,17 @@ public static partial class VeltoExtensions
     public static void SetAlpha(this Graphic graphic, float alpha) => graphic.Color = graphic.Color with { A = alpha };
 
     /// <summary>Sets the alpha of the canvas group on the object, if it has one.</summary>
-    public static void SetAlpha(this EngineComponent component, float alpha) => component.GetComponent<CanvasGroup>()?.Alpha = alpha;
+    public static void SetAlpha(this EngineComponent component, float alpha) =>
+        component.GetComponent<CanvasGroup>()?.Alpha = alpha;
 
     public static void SetRGB255(this Graphic graphic, int r, int g, int b) => graphic.SetRGB(r / 255f, g / 255f, b / 255f);
 
-    public static void SetRGB(this Graphic graphic, float r, float g, float b) => graphic.Color = new Color(r, g, b, graphic.Color.A);
+    public static void SetRGB(this Graphic graphic, float r, float g, float b) =>
+        graphic.Color = new Color(r, g, b, graphic.Color.A);
 
     public static void SetRGB(this Graphic graphic, string colorStr) => graphic.Color = ColorStr(colorStr, graphic.Color.A);
 
-    /// <summary>Reads "RRGGBB", with or without "#" or "0x". An empty text is white; a bad one is logged and opaque black.</summary>
+    /// <summary>Reads "RRGGBB", with or without "#" or "0x". Empty is white; a bad text is logged and opaque black.</summary>
     public static Color ColorStr(string colorStr, float a)
     {
         string digits = colorStr.Trim() switch
@@ -89,7 +92,8 @@ public static partial class VeltoExtensions
     }
 
     /// <summary>The colour of the number 0xRRGGBB.</summary>
-    public static Color NewColor(int un, float a) => new((un >> 16 & 0xFF) / 255f, (un >> 8 & 0xFF) / 255f, (un & 0xFF) / 255f, a);
+    public static Color NewColor(int un, float a) =>
+        new((un >> 16 & 0xFF) / 255f, (un >> 8 & 0xFF) / 255f, (un & 0xFF) / 255f, a);
 
     /// <summary>Searches the ancestors, and not the transform itself.</summary>
     public static T? FindParentComponent<T>(this Transform transform) where T : class =>
@@ -97,5 +101,6 @@ public static partial class VeltoExtensions
 
     public static T GetAddComponent<T>(this EngineObject go) where T : EngineComponent => go.GetOrAddComponent<T>();
 
-    internal static void Split(Vector3 vector, out float x, out float y, out float z) => (x, y, z) = (vector.X, vector.Y, vector.Z);
+    internal static void Split(Vector3 vector, out float x, out float y, out float z) =>
+        (x, y, z) = (vector.X, vector.Y, vector.Z);
 }

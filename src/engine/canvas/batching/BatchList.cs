@@ -28,11 +28,12 @@ internal sealed class BatchList
         if (item.Clip is { } clip && !clip.Overlaps(bounds))
             return;
 
-        var key = new BatchKey(graphic.Material ?? Graphic.DefaultMaterial, graphic.DrawTexture.OrNull(), item.StencilDepth, item.Stencil);
+        var material = graphic.Material ?? Graphic.DefaultMaterial;
+        var key = new BatchKey(material, graphic.DrawTexture.OrNull(), item.StencilDepth, item.Stencil);
         var batch = BatchFor(key, visible);
         batch.Cover(visible);
         var vertices = CollectionsMarshal.AsSpan(Placed);
-        if (item.Clip is { } box && !(Vector2.LessThanOrEqualAll(box.Min, bounds.Min) && Vector2.LessThanOrEqualAll(bounds.Max, box.Max)))
+        if (item.Clip is { } box && !(box.Contains(bounds.Min) && Vector2.LessThanOrEqualAll(bounds.Max, box.Max)))
             TriangleClipper.Append(batch.Geometry, vertices, graphic.Mesh.Indices, box);
         else
             batch.Geometry.Append(vertices, graphic.Mesh.Indices);

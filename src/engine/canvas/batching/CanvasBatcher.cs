@@ -95,7 +95,9 @@ internal sealed class CanvasBatcher(Canvas canvas)
     {
         foreach (ref readonly var seen in CollectionsMarshal.AsSpan(watched))
         {
-            if (seen.Node.ChildrenVersion != seen.ChildrenVersion || (seen.Version is { } version && seen.Node.Version != version))
+            if (seen.Node.ChildrenVersion != seen.ChildrenVersion)
+                return true;
+            if (seen.Version is { } version && seen.Node.Version != version)
                 return true;
         }
 
@@ -121,7 +123,12 @@ internal sealed class CanvasBatcher(Canvas canvas)
         if (graphic is not null)
         {
             graphic.Batcher = this;
-            var step = mask is not StencilMask stencil ? StencilStep.Test : stencil.ShowGraphic ? StencilStep.Write : StencilStep.WriteHidden;
+            var step = mask switch
+            {
+                StencilMask { ShowGraphic: true } => StencilStep.Write,
+                StencilMask => StencilStep.WriteHidden,
+                _ => StencilStep.Test,
+            };
             items.Add(new CanvasItem(graphic, alpha, clip, stencilDepth, step));
             if (step != StencilStep.Test)
                 erase = new CanvasItem(graphic, alpha, clip, ++stencilDepth, StencilStep.Erase);

@@ -30,7 +30,7 @@ internal static class TriangleClipper
         }
     }
 
-    /// <summary>Keeps the part of a polygon on one <paramref name="side"/> of a line, and answers its number of corners.</summary>
+    /// <summary>Keeps the part of a polygon on one <paramref name="side"/> of a line, and counts its corners.</summary>
     private static int Cut(ReadOnlySpan<CanvasVertex> polygon, Span<CanvasVertex> kept, int axis, float line, int side)
     {
         int count = 0;

@@ -81,7 +81,8 @@ public class ScrollView : InterfaceBehaviour, IDragListener, IScrollListener
 
     public virtual void OnDrag(PointerEvent pointer)
     {
-        if (pointer.Button == PointerButton.Left && IsDragging && ToContentSpace(pointer.Position, pointer.PressCamera, out var point))
+        if (pointer.Button == PointerButton.Left && IsDragging
+            && ToContentSpace(pointer.Position, pointer.PressCamera, out var point))
             MoveTo(contentAtDragStart + point - dragStart);
     }
 

@@ -1,6 +1,6 @@
 namespace Velto.Engine;
 
-/// <summary>A value between two bounds, shown as a bar and a handle and set by dragging; without interaction, a progress bar.</summary>
+/// <summary>A value between two bounds, shown as a bar and a handle and set by dragging.</summary>
 public class Slider : Selectable, IDragListener
 {
     private float minimum;

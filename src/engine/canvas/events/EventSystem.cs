@@ -21,10 +21,10 @@ public sealed class EventSystem : Behaviour
 
     public EngineObject? Selected => selected.OrNull();
 
-    /// <summary>As things stood at the start of this frame, so that a click which closes a panel does not fall through it.</summary>
+    /// <summary>As at the start of this frame, so that a click which closes a panel does not fall through it.</summary>
     public bool IsMouseOverInterface { get; private set; }
 
-    /// <summary>As <see cref="IsMouseOverInterface"/>, for a finger; it holds in the frame in which the finger lifts too.</summary>
+    /// <summary>As <see cref="IsMouseOverInterface"/>, for a finger, up to the frame in which it lifts.</summary>
     public bool IsTouchOverInterface(int fingerId) => fingersOverInterface.Contains(fingerId);
 
     /// <summary>Selects an object, or nothing for null.</summary>
@@ -87,7 +87,7 @@ public sealed class EventSystem : Behaviour
         if (pointer.ScrollDelta != Vector2.Zero)
             Nearest<IScrollListener>(pointer.Target)?.Send<IScrollListener>(pointer, static (to, data) => to.OnScroll(data));
 
-        Selected?.Notify<ISelectionListener, InterfaceEvent>(plainEvent, static (listener, data) => listener.OnUpdateSelected(data));
+        Selected?.Notify<ISelectionListener, InterfaceEvent>(plainEvent, static (to, data) => to.OnUpdateSelected(data));
         if (Input.WasKeyPressed(Key.Return))
             Selected?.Notify<ISubmitListener, InterfaceEvent>(plainEvent, static (listener, data) => listener.OnSubmit(data));
     }
@@ -103,7 +103,7 @@ public sealed class EventSystem : Behaviour
         }
     }
 
-    /// <summary>The pointer is inside the target and all its ancestors; only those that join or leave that chain are told.</summary>
+    /// <summary>The pointer is inside the target and all its ancestors; those that join or leave that chain are told.</summary>
     private void Hover(EngineObject? target, PointerEvent pointer)
     {
         if (hovered.FirstOrDefault() == target)

@@ -4,7 +4,7 @@ namespace Velto.Engine;
 [Requires(typeof(Canvas))]
 public sealed class GraphicRaycaster : Behaviour
 {
-    /// <summary>The frontmost graphic of all canvases that takes the pointer at a screen point, as they were last drawn.</summary>
+    /// <summary>The frontmost graphic that takes the pointer at a screen point, as last drawn.</summary>
     public static Graphic? Cast(Vector2 screenPoint)
     {
         var canvases = Canvases.InDrawOrder;

@@ -13,7 +13,9 @@ internal static class FilledMesh
             return;
         }
 
-        var from = new Vector2(direction == FillDirection.Left ? 1 - amount : 0, direction == FillDirection.Down ? 1 - amount : 0);
+        var from = new Vector2(
+            direction == FillDirection.Left ? 1 - amount : 0,
+            direction == FillDirection.Down ? 1 - amount : 0);
         var to = new Vector2(direction == FillDirection.Right ? amount : 1, direction == FillDirection.Up ? amount : 1);
         vertices.AddQuad(At(rect, from), At(rect, to), color, At(uv, from), At(uv, to));
     }

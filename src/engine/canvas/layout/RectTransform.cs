@@ -163,7 +163,8 @@ public sealed class RectTransform : Transform
     internal Rect Bounds(in Matrix4x4 localToSpace)
     {
         var center = Vector2.Transform(Rect.Center, localToSpace);
-        var reach = (Vector2.Abs(localToSpace.X.AsVector2() * Rect.Width) + Vector2.Abs(localToSpace.Y.AsVector2() * Rect.Height)) / 2;
+        var reach = Vector2.Abs(localToSpace.X.AsVector2() * Rect.Width / 2)
+            + Vector2.Abs(localToSpace.Y.AsVector2() * Rect.Height / 2);
         return Rect.FromCorners(center - reach, center + reach);
     }
 
@@ -178,7 +179,9 @@ public sealed class RectTransform : Transform
             return false;
 
         var offset = ray.PointAt(distance) - matrix.Translation;
-        var areas = new Vector2(Vector3.Dot(Vector3.Cross(offset, up), normal), Vector3.Dot(Vector3.Cross(right, offset), normal));
+        var areas = new Vector2(
+            Vector3.Dot(Vector3.Cross(offset, up), normal),
+            Vector3.Dot(Vector3.Cross(right, offset), normal));
         local = areas / normal.LengthSquared();
         return true;
     }
