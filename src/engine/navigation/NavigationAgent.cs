@@ -13,6 +13,9 @@ public sealed partial class NavigationAgent : Behaviour
     /// <summary>How far avoidance may take an agent from its path before it looks for a new one.</summary>
     private const float MaxDrift = 0.1f;
 
+    /// <summary>How far a destination may wander, as a share of its distance, before the way there is sought anew.</summary>
+    private const float MaxWander = 0.05f;
+
     private static readonly HashSet<NavigationAgent> Agents = [];
 
     private readonly List<Vector3> corners = [];
@@ -20,7 +23,9 @@ public sealed partial class NavigationAgent : Behaviour
     private MeshSpot? spot;
     private Vector3 locatedAt;
     private Vector3? destination;
+    private Vector3 plannedEnd;
     private bool isPlanned;
+    private bool isRedirected;
     private float pace;
     private float drift;
 
@@ -77,7 +82,7 @@ public sealed partial class NavigationAgent : Behaviour
 
     public void SetDestination(Vector3 point)
     {
-        isPlanned &= destination == point;
+        isRedirected |= destination != point;
         destination = point;
     }
 
@@ -124,14 +129,33 @@ public sealed partial class NavigationAgent : Behaviour
             return;
 
         Locate();
-        if (isPlanned)
+        if (isPlanned && !isRedirected)
             return;
 
-        (isPlanned, drift) = (true, 0);
-        corners.Clear();
-        if (spot is { } from && destination is { } point && mesh!.Nearest(point, float.PositiveInfinity, from) is { } to)
+        if (spot is not { } from || destination is not { } point
+            || mesh!.Nearest(point, float.PositiveInfinity, from) is not { } to)
+        {
+            corners.Clear();
+        }
+        else if (isPlanned && CanKeepCorners(to))
+        {
+            corners[^1] = to.Point;
+        }
+        else
+        {
             Navigation.Paths.Find(from, to, corners);
+            (plannedEnd, drift) = (to.Point, 0);
+        }
+
+        (isPlanned, isRedirected) = (true, false);
     }
+
+    /// <summary>A chased target moves a little on every frame, which seldom changes more than the last leg.</summary>
+    private bool CanKeepCorners(MeshSpot end) =>
+        corners is [var here, .., var lastCorner, var oldEnd]
+        && Vector3.Distance(plannedEnd, end.Point) < Vector3.Distance(here, end.Point) * MaxWander
+        && mesh!.Nearest(Maths.MoveTowards(lastCorner, oldEnd, 0.01f), SnapDistance) is { } pastCorner
+        && Navigation.Paths.IsInSight(pastCorner, end);
 
     private void Step(float delta)
     {

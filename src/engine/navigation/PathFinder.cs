@@ -16,6 +16,8 @@ internal sealed class PathFinder
     private readonly PriorityQueue<Corner, double> open = new();
     private readonly Stack<(int Edge, PlanPoint Right, PlanPoint Left)> cones = [];
     private readonly HashSet<Corner> sighted = [];
+    private readonly List<Corner> nearGoal = [];
+    private MeshSpot? lastGoal;
     private int search;
 
     public PathFinder(NavigationMesh mesh)
@@ -73,7 +75,7 @@ internal sealed class PathFinder
             corners[edge] = corner;
     }
 
-    private bool IsInSight(MeshSpot from, MeshSpot to)
+    public bool IsInSight(MeshSpot from, MeshSpot to)
     {
         var (eye, goal) = (mesh.Inside(from), mesh.Inside(to));
         for (int face = from.Face; face != to.Face;)
@@ -99,7 +101,16 @@ internal sealed class PathFinder
     {
         search++;
         open.Clear();
-        foreach (var corner in SeenFrom(to))
+
+        // Many agents in a row usually ask the way to the same place.
+        if (lastGoal != to)
+        {
+            lastGoal = to;
+            nearGoal.Clear();
+            nearGoal.AddRange(SeenFrom(to));
+        }
+
+        foreach (var corner in nearGoal)
             corner.SeesGoalIn = search;
         foreach (var corner in SeenFrom(from))
             Reach(corner, null, PlanPoint.Distance(from.Point, corner.Point), to);

@@ -112,6 +112,20 @@ public class NavigationTests : WorldFixture
     }
 
     [Fact]
+    public void ThePathToACreepingDestinationStaysClearAndNearlyShortest()
+    {
+        var floor = new TileFloor(12, (x, z) => x is not (3 or 9) || z is < 4 or > 7);
+        var agent = Agent(new Vector3(0.5f, 0, 5), speed: 0);
+        for (var prey = new Vector3(10.5f, 0, 0.5f); prey.Z < 12; prey.Z += 0.3f)
+        {
+            agent.SetDestination(prey);
+            AssertNear(prey, agent.Corners[^1]);
+            Assert.All(agent.Corners.Zip(agent.Corners.Skip(1)), leg => Assert.True(floor.IsClear(leg.First, leg.Second)));
+            Assert.InRange(agent.RemainingDistance / floor.ShortestLength(agent.Transform.Position, prey), 0.999f, 1.1f);
+        }
+    }
+
+    [Fact]
     public void ACrowdSqueezesThroughADoorWithoutLeavingTheMesh()
     {
         var floor = new TileFloor(16, (x, z) => x != 8 || z == 8);
