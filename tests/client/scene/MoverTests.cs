@@ -91,6 +91,18 @@ public sealed class MoverTests : ClientFixture
     }
 
     [Fact]
+    public void AJumpPeaksHalfWayAndLandsOnTheGround()
+    {
+        Spawn("""{ "layer": 8, "position": [10, 1.5, 0], "components": { "BoxCollider": {} } }""");
+        Lua("add('ParabolaMoveComp'):MoveTo(at(10, 0, 0), 4, 1, ended, true)");
+        StepSeconds(0.5);
+        AssertNear(new Vector3(5, 4, 0), so.position);
+        StepSeconds(1);
+        AssertNear(new Vector3(10, 2, 0), so.position, 0.25f);
+        Assert.Equal("7 true", Ends);
+    }
+
+    [Fact]
     public void AThrowReachesItsApex()
     {
         var path = new ParabolaPath(Vector3.Zero, new Vector3(10, 0, 0), 5, -10);
@@ -99,6 +111,7 @@ public sealed class MoverTests : ClientFixture
 
     [Theory]
     [InlineData("add('ParabolaMoveComp2'):MoveTo(10, 0, 0, 5, 10, ended, true)")]
+    [InlineData("add('ParabolaMoveComp'):MoveTo(at(10, 0, 0), 4, 0, ended, true)")]
     [InlineData("add('PathComp'):Start({}, 0, 1, ended, 0)")]
     [InlineData("add('WalkComponent'):MoveDirectlyTo(at(1, 0, 0), 0, ended, true)")]
     [InlineData("add('WalkComponent'):SetData({ at(0, 0, 0), at(0 / 0, 0, 0) }, 1, ended, true)")]

@@ -18,7 +18,11 @@ public class CompSystemMgr
 
     public CompSystem<WalkComponent> walkCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
 
+    public CompSystem<ArrowGuideComp> arrowGuideCompSystem { get; set; } = new(0.1f, 0, EUpdateTiming.LateUpdate);
+
     public CompSystem<FollowComponent> followCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+
+    public CompSystem<OverheadComp> overheadCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
 
     public CompSystem<TrackComp> trackCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
 
@@ -30,7 +34,9 @@ public class CompSystemMgr
         parabolaMoveComp2System.Init();
         rotateCompSystem.Init();
         walkCompSystem.Init();
+        arrowGuideCompSystem.Init();
         followCompSystem.Init();
+        overheadCompSystem.Init();
         trackCompSystem.Init();
     }
 
@@ -41,7 +47,9 @@ public class CompSystemMgr
         : t == typeof(ParabolaMoveComp2) ? parabolaMoveComp2System.GetFreeComp()
         : t == typeof(RotateComponent) ? rotateCompSystem.GetFreeComp()
         : t == typeof(WalkComponent) ? walkCompSystem.GetFreeComp()
+        : t == typeof(ArrowGuideComp) ? arrowGuideCompSystem.GetFreeComp()
         : t == typeof(FollowComponent) ? followCompSystem.GetFreeComp()
+        : t == typeof(OverheadComp) ? overheadCompSystem.GetFreeComp()
         : t == typeof(TrackComp) ? trackCompSystem.GetFreeComp()
         : t.IsAssignableTo(typeof(Component)) ? GI.objPool.GetObj(t) as Component
         : null;

@@ -274,6 +274,10 @@ namespace Game.Lua;
 [Export(typeof(Game.Comp.FollowComponent))]
 [Export(typeof(Game.Comp.RotateAroundComponent))]
 [Export(typeof(Game.Comp.ShakeComp))]
+[Export(typeof(Game.Comp.ParabolaMoveComp))]
+[Export(typeof(Game.Comp.OverheadComp))]
+[Export(typeof(Game.Comp.OverheadMonoComp))]
+[Export(typeof(Game.Comp.ArrowGuideComp))]
 [Export(typeof(Game.Comp.ModelMatComp))]
 [Export(typeof(Game.Comp.MatCtrlData))]
 [Export(typeof(Game.Comp.DamageFilterComp))]
@@ -317,6 +321,20 @@ namespace Game.Lua;
 [Export(typeof(LinkText))]
 [Export(typeof(TypewriterEffect))]
 [Export(typeof(TextSizeFitter))]
+
+// User interface: floating numbers and debugging
+[Export(typeof(UI.Ani.UiAniCfg))]
+[Export(typeof(UI.Ani.UiAniFrameCfg))]
+[Export(typeof(UI.Ani.UiAniProCfg))]
+[Export(typeof(UI.Float.FNumCfg))]
+[Export(typeof(UI.Float.FNumCtrl))]
+[Export(typeof(UI.Float.FNumItem))]
+[Export(typeof(UI.Float.FloatCon))]
+[Export(typeof(UIFloatEditor.FNumCfgComp))]
+[Export(typeof(UIFloatEditor.FNumEditorComp))]
+[Export(typeof(Common.FpsCompute))]
+[Export(typeof(DebugGizmoComp))]
+[Export(typeof(DebugView))]
 
 // World map and cameras
 [Export(typeof(TPCamera))]
