@@ -27,6 +27,12 @@ public sealed class VirtualDisplay : IDisposable
     public SKBitmap Capture() => SKBitmap.Decode(Run("ffmpeg",
         ["-v", "error", "-f", "x11grab", "-draw_mouse", "0", "-i", Name, "-frames:v", "1", "-f", "image2pipe", "-c:v", "png", "-"]));
 
+    public SKColor PixelAt(int x, int y)
+    {
+        using var picture = Capture();
+        return picture.GetPixel(x, y);
+    }
+
     public void Dispose()
     {
         // Unlike a kill, this signal lets the server remove its socket.

@@ -1,0 +1,113 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Velto.Client.Tests;
+
+public sealed class PartPackageTests : StartUpFixture
+{
+    private const string Archive = "partresources.zip";
+    private const int Break = 400_000;
+
+    private readonly byte[] film = new byte[1 << 20];
+
+    public PartPackageTests()
+    {
+        new Random(1).NextBytes(film);
+        Files.Write("game/partresources/video/film.bin", film);
+        Files.Write("game/partresources/lua/lua1.bytes", "must not replace the scripts");
+        Publish(("lua1/LuaInit", """
+            GameConst.PartresourcesDown = true
+            events = ""
+            for id = 11, 13 do
+                GI.evtMgr:On(id, function(value) events = events .. id .. ":" .. tostring(value) .. " " end)
+            end
+            """));
+    }
+
+    private string Served => Files["server/PartPackTest/" + Archive];
+
+    private long OnDisk => new FileInfo(Files["data/" + Archive]) is { Exists: true } file ? file.Length : 0;
+
+    private string[] ArchiveRequests => [.. Server.Downloads.Where(name => name.StartsWith(Archive))];
+
+    private static string Events => (string)Lua("return events")!;
+
+    [Fact]
+    public void ItResumesAfterADroppedConnectionOnceTheNetworkIsBack()
+    {
+        Server.BreakOnce(Served, Break, until: () => OnDisk == Break);
+        Launch();
+        ((SimulatedPhone)Host.Device).Reachability = Reachability.None;
+        StepUntil(() => Logged().Contains("当前没有联网，请您先联网后再进行操作！"));
+        ((SimulatedPhone)Host.Device).Reachability = Reachability.MobileData;
+        AssertCompletes();
+
+        Assert.Matches($@"^(11:\d+\|{new FileInfo(Served).Length} )+12:nil 13:nil $", Events);
+        Assert.Equal([Archive, $"{Archive} bytes={Break}-"], ArchiveRequests);
+
+        Launch();
+        StepSeconds(3);
+        Assert.Equal((true, 2), (GameConst.PartPackageIsDone, ArchiveRequests.Length));
+    }
+
+    [Fact]
+    public void APauseKeepsItsBytesAndAnAnswerThatIgnoresTheRangeStartsOver()
+    {
+        Server.BreakOnce(Served, Break, until: () => false);
+        Server.AnswerOnce(Archive, context => context.Response.SendFileAsync(Served));
+        Launch(() => OnDisk == Break);
+        Lua("GI.util:OnBtnPackDownPauseClick(2)");
+        StepSeconds(5);
+        Assert.Single(ArchiveRequests);
+        Assert.True(Preferences.GetFloat("PartPackageTime") > 0);
+
+        Lua("GI.util:OnBtnPackDownPauseClick(1)");
+        AssertCompletes();
+        Assert.Equal([Archive, $"{Archive} bytes={Break}-"], ArchiveRequests);
+    }
+
+    [Fact]
+    public void ACorruptArchiveIsNotReportedButFetchedAgain()
+    {
+        Files.Write("data/" + Archive, new byte[new FileInfo(Served).Length]);
+        Launch(() => GameConst.PartPackageNetError);
+        Assert.Equal(("", 0), (Events, OnDisk));
+        ExpectError("will be fetched again");
+
+        AssertCompletes();
+        Assert.Equal([Archive], ArchiveRequests);
+    }
+
+    [Fact]
+    public void ABadListWaitsForTheButtonAndAnotherPackagesBytesAreDropped()
+    {
+        Files.Write("data/zipfiles.txt", $"{Archive}|0123|99\n");
+        Files.Write("data/" + Archive, "stale");
+        Server.AnswerOnce("zipfiles.txt", context => context.Response.WriteAsync("../escaped|0123|5"));
+        Launch(() => Logged(LogLevel.Error).Count > 0);
+        ExpectError("zipfiles.txt");
+
+        Lua("GI.util:OnBtnPackDownPauseClick(0)");
+        AssertCompletes();
+        Assert.Equal([Archive], ArchiveRequests);
+    }
+
+    [Fact]
+    public void AnArchiveThatLeavesTheDataFolderIsNotUnpacked()
+    {
+        AddEntry(Served, "../escaped");
+        Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
+        Launch(() => Logged(LogLevel.Error).Count > 0);
+        Step(2);
+
+        ExpectError("would leave");
+        Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]) || Preferences.Has("PartPackage"));
+    }
+
+    private void AssertCompletes()
+    {
+        StepUntil(() => Events.Contains("13:"));
+        Assert.Equal(film, File.ReadAllBytes(Files["data/video/film.bin"]));
+        Assert.Equal(File.ReadAllBytes(Files[Content + "lua/lua1.bytes"]), File.ReadAllBytes(Files["data/lua/lua1.bytes"]));
+        Assert.Empty(Directory.GetFileSystemEntries(Files["data"], "partresources*"));
+    }
+}

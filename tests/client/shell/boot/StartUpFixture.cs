@@ -1,0 +1,68 @@
+using System.IO.Compression;
+using System.Text.Json.Nodes;
+using Velto.Packer;
+using Velto.Scripting;
+
+namespace Velto.Client.Tests;
+
+/// <summary>An installed package and its content server; the client starts from its first scene.</summary>
+public class StartUpFixture : WorldFixture
+{
+    protected const string Content = "server/online/android/update_all/";
+
+    public StartUpFixture()
+    {
+        TypeCatalog.Register(typeof(GI).Assembly);
+        Server = new RecordingServer(Files["server"]);
+        Files.Write("game/GameVals.txt", $"cdn_root={Server.Url}");
+        Publish(("lua1/LuaInit", "version = 1"));
+        File.Copy(Files["server/package.zip"], Files["package.zip"]);
+        Host.Folders = Host.Folders with { Package = Package.AddressInside(Files["package.zip"]) };
+    }
+
+    protected RecordingServer Server { get; }
+
+    protected static bool IsBooted => GI.luaMgr != null;
+
+    protected static bool IsBoxOpen => EngineObject.Find("MessageNode") != null;
+
+    public override void Dispose()
+    {
+        Server.Dispose();
+        base.Dispose();
+    }
+
+    protected static object? Lua(string code) => GI.luaMgr.lua.Run(code, "test").FirstOrDefault();
+
+    protected static void AddEntry(string zip, string name)
+    {
+        using var archive = ZipFile.Open(zip, ZipArchiveMode.Update);
+        archive.CreateEntry(name);
+    }
+
+    /// <summary>Changes scripts on the server; the installed package stays as it is.</summary>
+    protected void Publish(params (string Module, string Code)[] scripts)
+    {
+        foreach (var (module, code) in scripts)
+            Files.Write($"game/lua/{module}.lua", code);
+        new GameFolder(Files["game"]).Pack(Files["server"], PackedFile.FromFolder(LuaState.BindingFolder));
+    }
+
+    /// <summary>Starts the client afresh on the same data folder, and steps until the condition holds or it has booted.</summary>
+    protected void Launch(Func<bool>? until = null)
+    {
+        GameLoop.Stop();
+        Host.Device = new SimulatedPhone();
+        Host.FrameSeconds = 0.1;
+        GameLoop.Start(Host);
+        Scenes.Load("GameInit");
+        StepUntil(until ?? (() => IsBooted));
+    }
+
+    /// <summary>The results that the funnel was given for a step.</summary>
+    protected string[] Results(int step) =>
+    [
+        .. File.ReadLines(Files["data/analytics.jsonl"]).Select(line => JsonNode.Parse(line)!["properties"]!)
+            .Where(properties => (int?)properties["step_id"] == step).Select(properties => (string)properties["result"]!),
+    ];
+}

@@ -1,0 +1,162 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Velto.Client.Tests;
+
+public sealed class StartUpTests : StartUpFixture
+{
+    [Theory]
+    [InlineData("1.2.3", "1.2.3", false)]
+    [InlineData("1.2.3", "1.2.10", true)]
+    [InlineData("1.2.3", "2.0.0", true)]
+    [InlineData("1.10.0", "1.9.9", false)]
+    [InlineData("1.2.3", "1.2.3.4", false)]
+    public void VersionsCompareAsThreeNumbers(string installed, string newest, bool newer) =>
+        Assert.Equal(newer, GameInit.CompareVersion(installed, newest));
+
+    [Theory]
+    [InlineData("android_version")]
+    [InlineData("ios_version=2.0.0")]
+    [InlineData("android_version=2.x.0")]
+    [InlineData("android_version=2.0.0")]
+    public void AMalformedVersionFileIsAFailedCheckAndStartUpGoesOn(string text)
+    {
+        Files.Write("server/online/TargetVersion.txt", text);
+        Launch();
+
+        Assert.Equal(["获取客户端最新版本号失败"], Results(2));
+        ExpectError("");
+    }
+
+    [Fact]
+    public void AForcedUpdateOnlyOpensWebAddressesAndAnOptionalOneCanBeDeclined()
+    {
+        var box = Offer("file:///bin/sh", forced: 1);
+        Assert.False(box.btnCancel.Owner.ActiveSelf);
+        box.btnOK.onClick.Invoke();
+        ExpectError("not an http or https address");
+
+        box = Offer("https://127.0.0.1/get?id=7", forced: 0);
+        box.btnOK.onClick.Invoke();
+        Step(5);
+        Assert.Contains("The phone opens https://127.0.0.1/get?id=7", Logged());
+        Assert.Equal(("New", true, false), (box.textTitle.Content, IsBoxOpen, File.Exists(Files["data/files.txt"])));
+
+        box.btnCancel.onClick.Invoke();
+        StepUntil(() => IsBooted);
+        Assert.False(IsBoxOpen);
+
+        MessageBoxCtrl Offer(string url, int forced)
+        {
+            string[] lines = ["version=1.0.1", $"url={url}", "title=New", "info=i", "ok=o", "cancel=c", $"forcedownload={forced}"];
+            Files.Write("server/online/TargetVersion.txt", string.Concat(lines.Select(line => $"android_{line}\r\n")));
+            Launch(() => IsBoxOpen);
+            return new MessageBoxCtrl();
+        }
+    }
+
+    [Fact]
+    public void ExtractionTakesAllContentButNotTheProgramsFiles()
+    {
+        string[] names = ["binoculars.ab", "map/assets/a.ab", "profiles.txt", "bin/x"];
+        foreach (string name in names)
+            AddEntry(Files["package.zip"], "assets/" + name);
+        Launch();
+
+        Assert.Equal([true, true, true, false], names.Select(name => File.Exists(Files["data/" + name])));
+    }
+
+    [Fact]
+    public void APackageThatLeavesTheDataFolderQuits()
+    {
+        AddEntry(Files["package.zip"], "assets/../escaped");
+        Launch(() => Application.ExitCode == 1);
+
+        Assert.Equal(["失败"], Results(4));
+        Assert.False(File.Exists(Files["escaped"]) || File.Exists(Files["data/files.txt"]));
+        ExpectError("would leave");
+        ExpectError("Extract Package Faild:");
+    }
+
+    [Fact]
+    public void ABadBodyReplacesNothingAndVerifiedFilesAreNotFetchedAgain()
+    {
+        byte[] installed = File.ReadAllBytes(Files[Content + "lua/lua2.bytes"]);
+        Publish(("lua1/LuaInit", "version = require 'lua2/Version'"), ("lua2/Version", "return 2"));
+        Server.AnswerOnce("lua2.bytes", context => context.Response.WriteAsync("garbage"));
+        Server.BreakOnce(Files[Content + "lua/lua2.bytes"], after: 5, until: () => true);
+
+        Launch(() => Logged().Any(line => line.StartsWith("更新失败!>")));
+        Assert.Equal(installed, File.ReadAllBytes(Files["data/lua/lua2.bytes"]));
+        Assert.Contains("lua/lua2.bytes|0|", File.ReadAllText(Files["data/files.txt"]));
+        StepUntil(() => IsBooted);
+
+        Assert.Equal(2, Lua("return version"));
+        Assert.Equal(["lua1.bytes", "lua2.bytes", "lua2.bytes", "lua2.bytes"], Server.Downloads);
+        Assert.Equal(["热更文件本地校验失败", "热更文件失败", "成功"], Results(5).Select(result => result.Split(' ')[0]));
+        Assert.Equal(File.ReadAllBytes(Files[Content + "files.txt"]), File.ReadAllBytes(Files["data/files.txt"]));
+        Assert.Empty(Directory.GetFiles(Files["data"], "*.temp", SearchOption.AllDirectories));
+        ExpectError("");
+    }
+
+    [Theory]
+    [InlineData("a|0123|1")]
+    [InlineData("resver|1\n<html>")]
+    [InlineData("resver|1\na|0123|big")]
+    [InlineData("resver|1\na|0123|1\na|0123|1")]
+    [InlineData("resver|1\n../escaped|0123|1")]
+    public void AMalformedServerListAsksToRetry(string list)
+    {
+        Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
+        Launch(() => IsBoxOpen);
+        Assert.Empty(Server.Downloads);
+
+        new MessageBoxCtrl().btnOK.onClick.Invoke();
+        StepUntil(() => IsBooted);
+        Assert.Matches("checknet_call(.|\n)*checknet_button_click", File.ReadAllText(Files["data/analytics.jsonl"]));
+        ExpectError("");
+    }
+
+    [Fact]
+    public void AMalformedLocalListCountsAsEmpty()
+    {
+        Launch();
+        Files.Write("data/files.txt", "torn");
+        Launch();
+
+        Assert.Contains("Binding.bytes", Server.Downloads);
+        Assert.Equal(File.ReadAllText(Files[Content + "files.txt"]), File.ReadAllText(Files["data/files.txt"]));
+    }
+
+    [Fact]
+    public void AnEmptyFileWithAnAwkwardNameShowsProgressZero()
+    {
+        Files.Write(Content + "a #1%.bin", "");
+        File.AppendAllText(Files[Content + "files.txt"], $"a #1%.bin|{MD5Helper.md5ByStr("")}|0\n");
+        Launch(() => Logged().Contains("设置超时时间 :10"));
+        Assert.Equal(("0", 0f), (new PrgCtrl().lblPrg.Content, new PrgCtrl().SliderPrg.Value));
+
+        StepUntil(() => IsBooted);
+        Assert.True(File.Exists(Files["data/a #1%.bin"]));
+        Assert.Equal(30, GameInit.TimeoutFor(5 << 19));
+    }
+
+    [Fact]
+    public void APendingMarkTouchesOnlyItsOwnEntry()
+    {
+        var list = ContentManifest.Parse("resver|1\r\nx/a|ff|1\r\na|ff|1\r\n");
+
+        Assert.Equal("resver|1\r\nx/a|ff|1\r\na|0|1\r\n", list.TextWithPending(list.MissingFrom("resver|0\nx/a|ff")));
+    }
+
+    [Fact]
+    public void WithUpdatesOffTheServerIsNeverAsked()
+    {
+        Launch(() => true);
+        GameConst.UpdateMode = false;
+        StepUntil(() => IsBooted);
+
+        Assert.Empty(Server.Requests);
+        Assert.Equal(["包体未开启热更"], Results(5));
+        Assert.Equal("99", Lua("return PrgCtrl.new():SetProgress(0.999, true):Hide1stUi().lblPrg.Content"));
+    }
+}

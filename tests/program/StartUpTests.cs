@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+
+namespace Velto.Program.Tests;
+
+public sealed class StartUpTests : ProgramFixture
+{
+    private const string Extracted = "解包耗时:";
+
+    [Theory]
+    [InlineData("android")]
+    [InlineData("ios")]
+    public void AGameIsExtractedOnceAndThenOnlyItsChangesAreFetched(string device)
+    {
+        WriteScript("print('first') Engine.Application.Quit()");
+        var run = PlayHeadless("--device", device).Succeeds();
+        var funnel = File.ReadLines(Files["data/analytics.jsonl"]).Select(line => JsonNode.Parse(line)!)
+            .Where(record => (string?)record["event"] == "start_game" && record["duration"] != null);
+        Assert.Equal([1, 2, 3, 4, 5, 9], funnel.Select(record => (int)record["properties"]!["step_id"]!));
+        Assert.Equal((true, true, ""), (run.Lines.Contains("first"), run.Log.Contains(Extracted), Fetched(run)));
+
+        run = PlayHeadless("--device", device).Succeeds();
+        Assert.Equal((true, false, ""), (run.Lines.Contains("first"), run.Log.Contains(Extracted), Fetched(run)));
+
+        WriteScript("print('second') Engine.Application.Quit()");
+        run = PlayHeadless("--device", device).Succeeds();
+        Assert.Equal((true, false, "lua1.bytes"), (run.Lines.Contains("second"), run.Log.Contains(Extracted), Fetched(run)));
+
+        Files.Write("game/GameVals.txt", "android_version=1.1.0");
+        run = PlayHeadless("--device", device).Succeeds();
+        Assert.Equal((true, true, ""), (run.Lines.Contains("second"), run.Log.Contains(Extracted), Fetched(run)));
+
+        static string Fetched(GameProcess run) =>
+            string.Join(' ', run.Lines.Where(line => line.StartsWith("downloading>>")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void APackagePlaysWithItsOwnResourcesAndTheScriptsExitCode()
+    {
+        WriteScript("print(Engine.BuiltIn.Load('Note', Engine.TextAsset).Text) Engine.Application.Quit(7)");
+        Files.Write("game/resources/Note.txt", "laid over");
+        Start("pack", Game, Files["out"]).Succeeds();
+        Game = Files["out/package.zip"];
+
+        var run = PlayHeadless("--frames", "600");
+
+        Assert.Equal(7, run.ExitCode);
+        Assert.Contains("laid over", run.Lines);
+    }
+}
