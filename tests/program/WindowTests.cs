@@ -18,7 +18,15 @@ public sealed class WindowTests : ProgramFixture
     [Fact]
     public void WhatHappensToTheWindowReachesTheScripts()
     {
+        Files.Write("game/resources/Field.prefab", """
+            { "layer": "UI",
+              "components": { "RectTransform": { "anchor": "Fill" }, "Image": {}, "InputField": { "label": "Label" } },
+              "children": [{ "name": "Label", "components": { "RectTransform": { "anchor": "Fill" }, "Text": {} } }] }
+            """);
         WriteScript("""
+            local field = Engine.BuiltIn.Load('Field', Engine.Template):Instantiate(UIRoot.Instance.topRoot)
+            field:GetComponent(Engine.InputField).EditEnded:AddListener(function(text) print('typed ' .. text) end)
+            GI.evtMgr:On(5, function(focus) print('focus ' .. tostring(focus)) end)
             local Input, Screen = Engine.Input, Engine.Screen
             Engine.Application.TargetFrameRate = 10
             UpdateBeat:Add(function()
@@ -41,6 +49,12 @@ public sealed class WindowTests : ProgramFixture
         Display.Drive("click", "4", "key", "Left");
         run.WaitFor("wheel away");
         run.WaitFor("left key");
+
+        Display.Drive("type", "Hi!\r");
+        run.WaitFor("typed Hi!");
+
+        Display.Drive("search", "--maxdepth", "0", "--name", "", "windowfocus");
+        run.WaitFor("focus false");
 
         Display.Drive("search", "--name", "Velto", "windowsize", "500", "300");
         run.WaitFor("size 500x300");

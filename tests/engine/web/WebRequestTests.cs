@@ -1,4 +1,9 @@
 using System.IO.Compression;
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
 using Velto.Packer;
 
@@ -47,6 +52,24 @@ public sealed class WebRequestTests : WorldFixture
 
         Assert.Equal((true, false, 0), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
         Assert.NotEmpty(request.Error!);
+    }
+
+    [Fact]
+    public void ACertificateThatNobodyVouchesForIsRefused()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using var certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch.AddYears(200));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            using var secured = new SslStream((await listener.AcceptTcpClientAsync()).GetStream());
+            await secured.AuthenticateAsServerAsync(certificate);
+            await secured.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        });
+
+        Assert.Contains("certificate", Run(WebRequest.Get($"https://{listener.LocalEndpoint}/")).Error);
     }
 
     [Fact]

@@ -38,7 +38,9 @@ public sealed partial class ThinkDataMgr
     public void Event(string type_name, string? key = null, object? value = null, params object?[] args) =>
         Analytics.Track(type_name, getDictionary(key, value, args));
 
-    public void u8Event(string type_name, Dictionary<string, object?>? properties)
+    public void u8Event(string type_name, LuaTable properties) => u8Event(type_name, GetObjectElement(properties));
+
+    public void u8Event(string type_name, ObjectElement? properties = null)
     {
         Log.Error("u8Event = " + type_name);
         Analytics.Track(type_name, properties);
@@ -69,9 +71,12 @@ public sealed partial class ThinkDataMgr
 
     public void SetDynamicStringValue(string key, string? value) => Dynamic.SetStringValue(key, value);
 
-    public void SetDynamicObjectValue(string key, object? value) => Dynamic.SetObjectValue(key, value);
+    public void SetDynamicObjectValue(string key, object? value) =>
+        Dynamic.SetObjectValue(key, value is LuaTable table ? GetObjectElement(table) : value);
 
-    public void SetDynamicObjectsValue(string key, List<object?> value) => Dynamic.SetObjectsValue(key, value);
+    public void SetDynamicObjectsValue(string key, ObjectGroup value) => Dynamic.SetObjectsValue(key, value);
+
+    public void SetDynamicObjectsValue(string key, LuaTable value) => Dynamic.SetObjectsValue(key, GetObjectGroup(value));
 
     public void SetDynamicLuaTableValue(string key, LuaTable luatable) => Dynamic.SetObjectValue(key, GetObjectGroup(luatable));
 

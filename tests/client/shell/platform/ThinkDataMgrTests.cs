@@ -29,6 +29,15 @@ public sealed class ThinkDataMgrTests : ClientFixture
         Assert.Equal(JsonNode.Parse(expected)!.ToJsonString(), Last["properties"]!.ToJsonString());
     }
 
+    [Fact]
+    public void AChannelEventTakesATableOrAnElement()
+    {
+        Lua("data:u8Event('a', data:CreateObjectGroupElement()) data:u8Event('b', { items = { 1 } })");
+
+        Assert.Equal("""{"items":[1]}""", Last["properties"]!.ToJsonString());
+        ExpectError("u8Event = ");
+    }
+
     [Theory]
     [InlineData("data:SetDynamicIntValue('a', 1)", "Call Start")]
     [InlineData("data:UserSet('a', 1, 'a', 2)", "same key")]
