@@ -10,7 +10,8 @@ internal static class Client
 
     public static IEnumerable<PackedFile> BindingScripts => PackedFile.FromFolder(LuaState.BindingFolder);
 
-    public static IEnumerable<PackedFile> StandardAssets => PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+    public static IEnumerable<PackedFile> StandardAssets =>
+        PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
 
     /// <summary>Starts a world in which content can name the client's components.</summary>
     public static void Start(IHost host)

@@ -22,7 +22,9 @@ internal sealed class Installation : IDisposable
 
         Directory.CreateDirectory(options.DataFolder);
         staging = Directory.CreateTempSubdirectory("velto-").FullName;
-        string packaged = options.Platform == Platform.Android ? Package.AddressInside(PackagePath) : Path.Combine(staging, "Raw");
+        string packaged = options.Platform == Platform.Android
+            ? Package.AddressInside(PackagePath)
+            : Path.Combine(staging, "Raw");
         Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(staging, "cache")).FullName);
     }
 
@@ -32,7 +34,7 @@ internal sealed class Installation : IDisposable
 
     private string PackagePath => folder == null ? options.Game : Path.Combine(staging, Package.FileName);
 
-    /// <summary>Makes the packaged content readable and starts the server: the slow part, which the splash does not need.</summary>
+    /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
     public void Complete()
     {
         folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets);

@@ -58,10 +58,16 @@ internal sealed class PlayOptions
                 DataFolder = FullPath(Value() ?? throw Wanted("a folder"));
                 break;
             case "--device":
-                Platform = Value() switch { "android" => Platform.Android, "ios" => Platform.IOS, _ => throw Wanted("android or ios") };
+                Platform = Value() switch
+                {
+                    "android" => Platform.Android,
+                    "ios" => Platform.IOS,
+                    _ => throw Wanted("android or ios"),
+                };
                 break;
             case "--size":
-                Size = Value()?.Split('x').Select(Count).ToArray() is [<= LargestSide and int width, <= LargestSide and int height]
+                var sides = Value()?.Split('x').Select(Count).ToArray();
+                Size = sides is [<= LargestSide and int width, <= LargestSide and int height]
                     ? new Vector2Int(width, height)
                     : throw Wanted("a size such as 540x1080");
                 break;
@@ -83,7 +89,8 @@ internal sealed class PlayOptions
 
         string? Value() => value = next();
 
-        UserError Wanted(string what) => new($"{argument} takes {what}, {(value == null ? "and got none" : $"not \"{value}\"")}.");
+        UserError Wanted(string what) =>
+            new($"{argument} takes {what}, {(value == null ? "and got none" : $"not \"{value}\"")}.");
     }
 
     /// <summary>Two games of one name are told apart by where they lie.</summary>

@@ -29,7 +29,8 @@ try
             PackCommand.Run(game, output);
             return 0;
         default:
-            throw new UserError($"\"{string.Join(' ', args)}\" is no command: use \"play GAME\" or \"pack GAME OUT\", or see --help.");
+            throw new UserError(
+                $"\"{string.Join(' ', args)}\" is no command: use \"play GAME\" or \"pack GAME OUT\", or see --help.");
     }
 }
 catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)

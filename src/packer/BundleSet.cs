@@ -31,7 +31,8 @@ internal sealed class BundleSet
             yield return (bundle.Id, stream => Archive.Write(stream, bundle.Files));
 
         string manifest = JsonSerializer.Serialize(bundles.Values.ToDictionary(bundle => bundle.Id, bundle => bundle.Needs.Keys));
-        yield return (ManifestId, stream => Archive.Write(stream, [PackedFile.FromText("manifest" + BundleManifest.Ending, manifest)]));
+        var manifestFile = PackedFile.FromText("manifest" + BundleManifest.Ending, manifest);
+        yield return (ManifestId, stream => Archive.Write(stream, [manifestFile]));
         yield return Table("ab_contains_assets.txt", bundle => bundle.Files.Select(file => "\t" + file.Name).Prepend(bundle.Id));
         yield return Table("prefab_depends.txt", bundle => bundle.Needs.Keys.Select(needed => $"{bundle.Id}|{needed}"));
     }
@@ -49,7 +50,7 @@ internal sealed class BundleSet
         if (id.AsSpan().ContainsAny("|\t\r\n#?%") || id != id.Trim() || id.StartsWith("http", StringComparison.Ordinal))
             throw new AssetException($"assets/{folder}", "a bundle id cannot hold | # ? % or begin with a blank or \"http\"");
         if (bundles.Keys.FirstOrDefault(other => Nests(id, other) || Nests(other, id)) is { } outer)
-            throw new AssetException($"assets/{folder}", $"\"{id}\" and \"{outer}\" lie in one another; an atlas has no subfolders");
+            throw new AssetException($"assets/{folder}", $"\"{id}\" and \"{outer}\" nest; an atlas has no subfolders");
 
         string atlasFile = $"{folder}/{SpriteAtlas.FileName}";
         if (IsAtlas(folder) && !files.Exists(file => file.Name.Equals(atlasFile, StringComparison.OrdinalIgnoreCase)))
@@ -81,7 +82,8 @@ internal sealed class BundleSet
     }
 
     /// <summary>A bundle is loaded after those that it needs, so bundles that need each other would never be.</summary>
-    private void RefuseCircles(BundleSource bundle, List<(BundleSource From, string Reference)> trail, HashSet<BundleSource> cleared)
+    private void RefuseCircles(
+        BundleSource bundle, List<(BundleSource From, string Reference)> trail, HashSet<BundleSource> cleared)
     {
         if (trail.FindIndex(step => step.From == bundle) is >= 0 and var start)
         {

@@ -28,8 +28,8 @@ public sealed class ContentTree(string root)
     }
 
     /// <summary>Announces <paramref name="version"/> as the newest package.</summary>
-    public void WriteTargetVersion(string version) =>
-        SafeFiles.WriteText(Path.Combine(root, "online/TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
+    public void WriteTargetVersion(string version) => SafeFiles.WriteText(
+        Path.Combine(root, "online/TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
 
     /// <summary>Replaces the part package and its list; without files there is none.</summary>
     public void WritePartPackage(IReadOnlyList<PackedFile> files)

@@ -58,7 +58,8 @@ public sealed class GameFolder
         yield return ("lua/Binding.bytes", stream => ScriptPack.Write(stream, binding));
 
         bool hasVariant = Directory.Exists(Path.Combine(root, "lua/lua1" + VariantSuffix));
-        foreach (string name in hasVariant ? [.. ScriptFolders, .. ScriptFolders.Select(name => name + VariantSuffix)] : ScriptFolders)
+        var variants = hasVariant ? ScriptFolders.Select(name => name + VariantSuffix) : [];
+        foreach (string name in ScriptFolders.Concat(variants))
             yield return ($"lua/{name}.bytes", stream => ScriptPack.Write(stream, FilesOf($"lua/{name}", $"{name}/")));
 
         // The client takes the variant only when a file of this very name is there.
@@ -66,5 +67,6 @@ public sealed class GameFolder
             yield return ("lua/lua1" + VariantSuffix, _ => { });
     }
 
-    private List<PackedFile> FilesOf(string folder, string prefix = "") => PackedFile.FromFolder(Path.Combine(root, folder), prefix);
+    private List<PackedFile> FilesOf(string folder, string prefix = "") =>
+        PackedFile.FromFolder(Path.Combine(root, folder), prefix);
 }

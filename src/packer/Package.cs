@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Velto.Packer;
 
-/// <summary>An application package: a zip with the settings, the content and the game's built-in resources under assets/.</summary>
+/// <summary>An application package: a zip with the settings, the content and the game's resources under assets/.</summary>
 public sealed class Package : IDisposable
 {
     public const string FileName = "package.zip";

@@ -20,7 +20,9 @@ public sealed class RecordingServer : IDisposable
             return Task.CompletedTask;
         }
 
-        return spoiled.GetOrAdd(name, _ => []).TryDequeue(out var answer) ? answer(context) : ContentServer.SendFile(context, folder);
+        return spoiled.GetOrAdd(name, _ => []).TryDequeue(out var answer)
+            ? answer(context)
+            : ContentServer.SendFile(context, folder);
     });
 
     public string Url => server.Url;

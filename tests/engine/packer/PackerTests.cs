@@ -75,7 +75,8 @@ public sealed class PackerTests : WorldFixture
 
     [Theory]
     [InlineData("A/a.prefab>B/none.prefab", "A/a.prefab: children[0].template: there is no Template at \"B/none.prefab\"")]
-    [InlineData("A/a.prefab>B/b.prefab B/b.prefab>A/c.prefab A/c.prefab", "A/a.prefab refers to B/b.prefab, B/b.prefab refers to")]
+    [InlineData("A/a.prefab>B/b.prefab B/b.prefab>A/c.prefab A/c.prefab",
+        "A/a.prefab refers to B/b.prefab, B/b.prefab refers to")]
     [InlineData("A/a.prefab a/b.prefab", "\"a.ab\" is taken")]
     [InlineData("Bin/x/a.prefab", "reserved")]
     [InlineData("A|B/a.prefab", "cannot hold")]

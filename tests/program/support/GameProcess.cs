@@ -6,7 +6,7 @@ namespace Velto.Program.Tests;
 /// <summary>One run of the real program, whose two outputs are gathered as one log.</summary>
 public sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
     private readonly StringBuilder log = new();

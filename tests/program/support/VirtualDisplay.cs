@@ -25,7 +25,8 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>What the display shows at this moment.</summary>
     public SKBitmap Capture() => SKBitmap.Decode(Run("ffmpeg",
-        ["-v", "error", "-f", "x11grab", "-draw_mouse", "0", "-i", Name, "-frames:v", "1", "-f", "image2pipe", "-c:v", "png", "-"]));
+        ["-v", "error", "-f", "x11grab", "-draw_mouse", "0", "-i", Name,
+            "-frames:v", "1", "-f", "image2pipe", "-c:v", "png", "-"]));
 
     public SKColor PixelAt(int x, int y)
     {
@@ -43,7 +44,8 @@ public sealed class VirtualDisplay : IDisposable
 
     private byte[] Run(string program, string[] arguments)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } };
+        var start =
+            new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } };
         using var process = Process.Start(start)!;
         var output = new MemoryStream();
         process.StandardOutput.BaseStream.CopyTo(output);

@@ -39,11 +39,14 @@ internal sealed class ContentManifest
             }
             else
             {
-                manifest.Entries.Add(new Entry(fields[0], fields[1], fields.Length > 2 ? ParseSize(fields[2], line) : null, line));
+                long? size = fields.Length > 2 ? ParseSize(fields[2], line) : null;
+                manifest.Entries.Add(new Entry(fields[0], fields[1], size, line));
             }
         }
 
-        return paths.Contains(VersionKey) ? manifest : throw new InvalidDataException($"{FileName} has no \"{VersionKey}\" line.");
+        return paths.Contains(VersionKey)
+            ? manifest
+            : throw new InvalidDataException($"{FileName} has no \"{VersionKey}\" line.");
     }
 
     /// <summary>The entries that the local list lacks or gives another MD5. A malformed local list counts as empty.</summary>

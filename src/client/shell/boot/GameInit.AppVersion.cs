@@ -89,7 +89,9 @@ public sealed partial class GameInit
                 throw new InvalidDataException($"The line \"{line}\" of TargetVersion.txt has no value.");
 
             // An address keeps its query; any other value ends at the next "=".
-            string value = key.EndsWith("_url", StringComparison.Ordinal) ? rest.TrimStart('=') : rest.TrimStart('=').Split('=')[0];
+            string value = rest.TrimStart('=');
+            if (!key.EndsWith("_url", StringComparison.Ordinal))
+                value = value.Split('=')[0];
             if (!targetVersionDic.TryAdd(key, value))
                 Log.Error("key repetition! key:" + key);
         }

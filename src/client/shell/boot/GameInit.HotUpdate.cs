@@ -19,7 +19,7 @@ public sealed partial class GameInit
 
     private static void ReportUpdate(string result) => Funnel.EventStartUp(StartUpStep.Step_5, result, "");
 
-    /// <exception cref="InvalidDataException">No list came, or it is malformed or names a path outside the data folder.</exception>
+    /// <exception cref="InvalidDataException">No list came, or it is malformed or leads out of the data folder.</exception>
     private static ContentManifest ReadServerList(WebRequest answer)
     {
         var manifest = ContentManifest.Parse(answer.Error == null ? answer.Text : throw new InvalidDataException(answer.Error));
@@ -130,7 +130,7 @@ public sealed partial class GameInit
         }
     }
 
-    /// <summary>Fetches a file to its temporary place and verifies it there; <paramref name="fail"/> gets the funnel's text.</summary>
+    /// <summary>Fetches and verifies a file beside its target; <paramref name="fail"/> gets the funnel's text.</summary>
     private IEnumerator Download(ContentManifest.Entry entry, string target, string listUrl, Action<string> fail)
     {
         Log.Info("downloading>>" + target);

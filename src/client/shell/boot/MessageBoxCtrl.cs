@@ -36,7 +36,8 @@ public sealed class MessageBoxCtrl
 
     /// <summary>Shows the box; <paramref name="force"/> hides its cancel button. The callbacks stay until it is closed.</summary>
     public MessageBoxCtrl OpenMessage(
-        string? title, string? content, string? okText, string? cancelText, Action? okCallback, Action? cancelCallback, bool force)
+        string? title, string? content, string? okText, string? cancelText,
+        Action? okCallback, Action? cancelCallback, bool force)
     {
         gmsgUi.SetActive(true);
         messageNode.Transform.LocalScale = new Vector3(OpeningScale);

@@ -2,7 +2,8 @@
 public static class ApkInstallUtils
 {
     /// <summary>An <paramref name="eventId"/> above 0 is raised when the package has arrived.</summary>
-    public static void DownloadApk(string url, string destination, string? title, string? desc, string? toast_desc, int eventId) =>
+    public static void DownloadApk(
+        string url, string destination, string? title, string? desc, string? toast_desc, int eventId) =>
         FindBridge()?.Call("DownLoadApk", url, destination, title, desc, toast_desc, eventId > 0 ? $"{eventId}" : null);
 
     public static bool InstallAPK(string destination)

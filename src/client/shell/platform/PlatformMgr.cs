@@ -73,14 +73,17 @@ public class PlatformMgr : Behaviour
 
     public int CallIntMethod(string methodName, string? args = null) => CallFor(nameof(CallIntMethod), methodName, args, 0);
 
-    public bool CallBoolMethod(string methodName, string? args = null) => CallFor(nameof(CallBoolMethod), methodName, args, false);
+    public bool CallBoolMethod(string methodName, string? args = null) =>
+        CallFor(nameof(CallBoolMethod), methodName, args, false);
 
-    public string CallStringMethod(string methodName, string? args = null) => CallFor(nameof(CallStringMethod), methodName, args, "");
+    public string CallStringMethod(string methodName, string? args = null) =>
+        CallFor(nameof(CallStringMethod), methodName, args, "");
 
     private T CallFor<T>(string operation, string methodName, string? args, T onFailure) =>
         TryCall(operation, methodName, args, onFailure, static (activity, name, arguments) => activity.Call<T>(name, arguments));
 
-    private T TryCall<T>(string operation, string methodName, string? args, T onFailure, Func<NativeObject, string, object?[], T> call)
+    private T TryCall<T>(
+        string operation, string methodName, string? args, T onFailure, Func<NativeObject, string, object?[], T> call)
     {
         try
         {

@@ -34,7 +34,7 @@ public sealed partial class ThinkDataMgr
 
     public string GetDeviceId() => Analytics.DeviceId;
 
-    /// <summary>Tracks an event with the list "a|b|…" under <paramref name="key"/>, if given, and pairs of name and value.</summary>
+    /// <summary>Tracks an event with the list "a|b|…" under <paramref name="key"/>, if given, and name-value pairs.</summary>
     public void Event(string type_name, string? key = null, object? value = null, params object?[] args) =>
         Analytics.Track(type_name, getDictionary(key, value, args));
 
@@ -92,7 +92,7 @@ public sealed partial class ThinkDataMgr
 
     public bool ObjectElement_Remove(ObjectElement od, string key) => od.Remove(key);
 
-    /// <summary>A table's sequence. Nesting alternates: a table in a group is an element, and one in an element a group.</summary>
+    /// <summary>A table's sequence. Nesting alternates: tables in a group are elements, those in an element groups.</summary>
     public ObjectGroup GetObjectGroup(LuaTable luaTable) => ToGroup(luaTable, 0);
 
     public ObjectElement GetObjectElement(LuaTable luaTable) => ToElement(luaTable, 0);
@@ -100,7 +100,8 @@ public sealed partial class ThinkDataMgr
     private static void ChangeUser(UserChange change, string name, object? value) =>
         Analytics.ChangeUser(change, new Dictionary<string, object?> { [name] = value });
 
-    private static object Present(object? value, object name) => value ?? throw new ArgumentException($"\"{name}\" has no value.");
+    private static object Present(object? value, object name) =>
+        value ?? throw new ArgumentException($"\"{name}\" has no value.");
 
     private static Dictionary<string, object?> getDictionary(string? key, object? value, object?[] args)
     {

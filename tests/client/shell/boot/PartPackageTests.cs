@@ -100,7 +100,8 @@ public sealed class PartPackageTests : StartUpFixture
         Step(2);
 
         ExpectError("would leave");
-        Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]) || Preferences.Has("PartPackage"));
+        Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]));
+        Assert.False(Preferences.Has("PartPackage"));
     }
 
     private void AssertCompletes()

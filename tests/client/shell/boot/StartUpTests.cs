@@ -47,7 +47,8 @@ public sealed class StartUpTests : StartUpFixture
 
         MessageBoxCtrl Offer(string url, int forced)
         {
-            string[] lines = ["version=1.0.1", $"url={url}", "title=New", "info=i", "ok=o", "cancel=c", $"forcedownload={forced}"];
+            string[] lines =
+                ["version=1.0.1", $"url={url}", "title=New", "info=i", "ok=o", "cancel=c", $"forcedownload={forced}"];
             Files.Write("server/online/TargetVersion.txt", string.Concat(lines.Select(line => $"android_{line}\r\n")));
             Launch(() => IsBoxOpen);
             return new MessageBoxCtrl();

@@ -32,8 +32,10 @@ public sealed class PlatformMgrTests : ClientFixture
         Device.Current.Activity!.Define("Count", arguments => arguments.Length);
 
         Assert.Equal([0, 1], Lua("return GI.platformMgr:CallIntMethod('Count', ''), GI.platformMgr:CallIntMethod('Count', 'a')"));
-        Assert.Equal(["", false], Lua("return GI.platformMgr:CallStringMethod('None', ''), GI.platformMgr:CallBoolMethod('Count', '')"));
-        Assert.Equal(["CallStringMethod None", "CallBoolMethod Count"], Logged(LogLevel.Warning).Select(line => line.Split(" error: ")[0]));
+        Assert.Equal(["", false],
+            Lua("return GI.platformMgr:CallStringMethod('None', ''), GI.platformMgr:CallBoolMethod('Count', '')"));
+        Assert.Equal(["CallStringMethod None", "CallBoolMethod Count"],
+            Logged(LogLevel.Warning).Select(line => line.Split(" error: ")[0]));
     }
 
     [Theory]
@@ -44,7 +46,8 @@ public sealed class PlatformMgrTests : ClientFixture
     {
         (Host.ScreenSize, Host.Insets) = (new(width, height), new(left, 0, right, top));
 
-        Assert.Equal(expected, Lua<int>("local found UI.Common.NotchUtils.GetNotchHeight(function(h) found = h end) return found"));
+        Assert.Equal(expected,
+            Lua<int>("local found UI.Common.NotchUtils.GetNotchHeight(function(h) found = h end) return found"));
     }
 
     [Fact]
@@ -61,7 +64,8 @@ public sealed class PlatformMgrTests : ClientFixture
     public void APackageIsDownloadedIntoTheDataFolderButNotInstalled()
     {
         SetGlobal("url", "file://" + Files.Write("new.apk", "package"));
-        Lua("GI.evtMgr:On(10001, function(path) arrived = path end) ApkInstallUtils.DownloadApk(url, 'a.apk', '', '', '', 10001)");
+        Lua("GI.evtMgr:On(10001, function(path) arrived = path end)");
+        Lua("ApkInstallUtils.DownloadApk(url, 'a.apk', '', '', '', 10001)");
         StepUntil(() => Lua("return arrived")[0] != null);
 
         Assert.Equal("package", File.ReadAllText(Files["data/a.apk"]));

@@ -14,9 +14,12 @@ public sealed class ThinkDataMgrTests : ClientFixture
     [InlineData("data:UserSet('t', { 1.5, { a = { true } } })", """{ "t": [1.5, { "a": [true] }] }""")]
     [InlineData("data:UserAppend('items', 1, 'x')", """{ "items": ["1", "x"] }""")]
     [InlineData("data:EventStartUp(4, true, '')", """{ "step_id": 4, "step_name": "解压资源", "result": "成功", "fail_reason": "" }""")]
-    [InlineData("data:EventStartUp(12, 's', 'r', 'f')", """{ "step_id": 12, "step_name": "s", "result": "r", "fail_reason": "f" }""")]
-    [InlineData("data:Start('me') data:SetDynamicIntValue('a', 1) data:SetDynamicLuaTableValue('b', { 2 }) data:Event('e', 'a', 'own')",
-        """{ "a": ["own"], "b": [2] }""")]
+    [InlineData("data:EventStartUp(12, 's', 'r', 'f')",
+        """{ "step_id": 12, "step_name": "s", "result": "r", "fail_reason": "f" }""")]
+    [InlineData("""
+        data:Start('me') data:SetDynamicIntValue('a', 1) data:SetDynamicLuaTableValue('b', { 2 })
+        data:Event('e', 'a', 'own')
+        """, """{ "a": ["own"], "b": [2] }""")]
     [InlineData("""
         local group, element = data:CreateObjectGroup(), data:CreateObjectGroupElement()
         data:ObjectElement_Add(element, 'id', 7) data:ObjectGroup_Add(group, element)
