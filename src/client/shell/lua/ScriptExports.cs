@@ -149,6 +149,7 @@ namespace Game.Lua;
 // Engine: animation
 
 // Engine: particles and tile maps
+[Export(typeof(ParticleEmitter))]
 
 // Engine: sound and video
 [Export(typeof(AudioClip))]
