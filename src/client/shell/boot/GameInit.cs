@@ -103,6 +103,7 @@ public sealed partial class GameInit : Behaviour
     private void StartWith(string settings)
     {
         GameConst.SetGameVals(settings);
+        Device.Current.CrashReporter.Initialise(GameConst.CrashReporterId);
         Funnel.EventStartUp(StartUpStep.Step_1, true, "");
         Device.Current.KeepAwake();
         var prgCtrl = new PrgCtrl().Show1stUi();

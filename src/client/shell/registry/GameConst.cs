@@ -64,8 +64,8 @@ public static class GameConst
     public static string partresourcesUrl =>
         (GetGameVals("part_package_host") is { Length: > 0 } host ? $"http://{host}/" : GetGameVals("cdn_root")) + "PartPackTest/";
 
-    /// <summary>Fixed in the build, since the crash reporter starts before the settings are read. It is no secret.</summary>
-    public static string CrashReporterId => "7e170c11e0";
+    /// <summary>Empty until the settings are read, which is after the crash reporter has started.</summary>
+    public static string CrashReporterId => GetGameVals("crash_reporter_id");
 
     public static string editorDataPath => Application.PackageFolder + "/../../1.clientData";
 
