@@ -29,6 +29,12 @@ public static partial class VeltoExtensions
     public static void SetPosition(this EngineComponent component, float x, float y, float z) =>
         component.Transform.Position = new Vector3(x, y, z);
 
+    public static void SetPosition(this LineRenderer line, int index, float x, float y, float z) =>
+        line.SetPoint(index, new Vector3(x, y, z));
+
+    /// <summary>Appends a point, and leaves the object where it is.</summary>
+    public static void SetPosition(this TrailRenderer trail, float x, float y, float z) => trail.AddPoint(new Vector3(x, y, z));
+
     public static void SetLocalPosition(this EngineComponent component, float x, float y, float z) =>
         component.Transform.LocalPosition = new Vector3(x, y, z);
 

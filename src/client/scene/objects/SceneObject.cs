@@ -177,6 +177,15 @@ public partial class SceneObject : ComponentObject, IAABB
             body.LocalPosition = body.LocalPosition with { Y = value / scaleY + _mainBodyOffectPos.Y };
     }
 
+    /// <summary>Wipes the body's trails, so that a jump to another place draws no streak.</summary>
+    public void ClearRenderers()
+    {
+        using var scratch = ScratchList<TrailRenderer>.Borrow(out var trails);
+        mainBody.OrNull()?.GetComponentsInChildren(trails, includeInactive: true);
+        foreach (var trail in trails)
+            trail.Clear();
+    }
+
     public void UpdateLayer() => ApplyLayer(Node, _layer);
 
     public Transform? FindChildTransform(string childName) => FindChildTransform(Node, childName);

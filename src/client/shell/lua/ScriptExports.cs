@@ -147,6 +147,9 @@ namespace Game.Lua;
 [Export(typeof(GameLayer))]
 
 // Engine: animation
+[Export(typeof(RibbonRenderer))]
+[Export(typeof(LineRenderer))]
+[Export(typeof(TrailRenderer))]
 
 // Engine: particles and tile maps
 [Export(typeof(ParticleEmitter))]
