@@ -316,6 +316,7 @@ namespace Game.Lua;
 // User interface: widgets
 [Export(typeof(UIButton))]
 [Export(typeof(UICollider))]
+[Export(typeof(ExtraFoundation.Components.UILineRenderer))]
 
 // User interface: rich text
 [Export(typeof(TaggedText))]
