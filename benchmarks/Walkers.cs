@@ -21,7 +21,9 @@ internal sealed class Walkers : Benchmark
         Report("20,000 walkers against 5,000", Measure(20_000).Seconds / few, "times", limit: 6);
     }
 
-    /// <summary>Legs long enough that no walker arrives while it is measured, and uneven so that some turn on every frame.</summary>
+    /// <summary>
+    /// Legs long enough that no walker arrives while it is measured, and uneven so that some turn on every frame.
+    /// </summary>
     private static Vector3[] Route() =>
         [.. Enumerable.Range(0, Points).Select(_ => new Vector3(Rng.Range(-400, 400), 0, Rng.Range(-400, 400)))];
 
@@ -87,7 +89,8 @@ internal sealed class Walkers : Benchmark
             }
 
             var position = points[i * Points + legs[i]] + directions[i] * travelled[i];
-            bodies[i] = Maths.Placement(Vector3.Zero, bodyTurns[i], Vector3.One) * Maths.Placement(position, facings[i], Vector3.One);
+            bodies[i] =
+                Maths.Placement(Vector3.Zero, bodyTurns[i], Vector3.One) * Maths.Placement(position, facings[i], Vector3.One);
         }
     }
 }

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>Everything that the engine needs from outside. Input goes the other way, through <see cref="Input.Enqueue"/>.</summary>
+/// <summary>
+/// Everything that the engine needs from outside. Input goes the other way, through <see cref="Input.Enqueue"/>.
+/// </summary>
 public interface IHost
 {
     Platform Platform { get; }
@@ -26,7 +28,9 @@ public interface IHost
 
     DateTime LocalNow { get; }
 
-    /// <summary>Waits until a frame is due, delivers what happened meanwhile, and answers the seconds since the last frame.</summary>
+    /// <summary>
+    /// Waits until a frame is due, delivers what happened meanwhile, and answers the seconds since the last frame.
+    /// </summary>
     double BeginFrame();
 
     /// <summary>Shows the frame.</summary>

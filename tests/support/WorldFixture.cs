@@ -63,7 +63,8 @@ public partial class WorldFixture : IDisposable
 
     public static void MovePointer(Vector2 to) => Feed(new InputEvent.PointerMoved(to));
 
-    public static void Press(Vector2 at, int button = 0) => Feed(new InputEvent.PointerMoved(at), new InputEvent.ButtonChanged(button, true));
+    public static void Press(Vector2 at, int button = 0) =>
+        Feed(new InputEvent.PointerMoved(at), new InputEvent.ButtonChanged(button, true));
 
     public static void Release(int button = 0) => Feed(new InputEvent.ButtonChanged(button, false));
 

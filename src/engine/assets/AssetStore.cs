@@ -54,7 +54,8 @@ public abstract class AssetStore
     {
         string[] parts = reference.Split('#', 2);
         var store = Contains(parts[0]) ? this : Reachable.FirstOrDefault(other => other.Contains(parts[0]));
-        return store?.Import(parts[0]).FirstOrDefault(asset => type.IsInstanceOfType(asset) && (parts.Length == 1 || asset.Name == parts[1]));
+        return store?.Import(parts[0])
+            .FirstOrDefault(asset => type.IsInstanceOfType(asset) && (parts.Length == 1 || asset.Name == parts[1]));
     }
 
     /// <summary>Closes the store. What was imported from it is destroyed, or else left to whoever holds it.</summary>

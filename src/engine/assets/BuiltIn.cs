@@ -19,7 +19,9 @@ public static class BuiltIn
         }
     }
 
-    /// <summary>The asset at a path, whose ending may be left out. Null when there is none; a malformed one is also logged.</summary>
+    /// <summary>
+    /// The asset at a path, whose ending may be left out. Null when there is none; a malformed one is also logged.
+    /// </summary>
     public static T? Load<T>(string path) where T : Asset => (T?)Load(path, typeof(T));
 
     public static Asset? Load(string path, Type type)

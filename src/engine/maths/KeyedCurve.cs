@@ -70,10 +70,14 @@ public sealed class KeyedCurve
         if (leave != Third || arrive != Third)
             t = ParameterAt(t, leave, 1 - arrive);
 
-        return Bezier(from.Value, from.Value + from.OutTangent * span * leave, to.Value - to.InTangent * span * arrive, to.Value, t);
+        float firstHandle = from.Value + from.OutTangent * span * leave;
+        float secondHandle = to.Value - to.InTangent * span * arrive;
+        return Bezier(from.Value, firstHandle, secondHandle, to.Value, t);
     }
 
-    /// <summary>Weights bend the time axis too, so the parameter that reaches a share of the span is found by bisection.</summary>
+    /// <summary>
+    /// Weights bend the time axis too, so the parameter that reaches a share of the span is found by bisection.
+    /// </summary>
     private static float ParameterAt(float share, float firstHandle, float secondHandle)
     {
         float t = 0.5f;

@@ -8,7 +8,9 @@ public static class Maths
 
     public static float Clamp01(float value) => Math.Clamp(value, 0, 1);
 
-    /// <summary>Unlike <see cref="Math.Clamp(float, float, float)"/>, accepts crossed limits: the lower is tested first.</summary>
+    /// <summary>
+    /// Unlike <see cref="Math.Clamp(float, float, float)"/>, accepts crossed limits: the lower is tested first.
+    /// </summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
     /// <summary>Interpolates with <paramref name="t"/> clamped to [0, 1], which the class library's forms do not do.</summary>
@@ -18,7 +20,9 @@ public static class Maths
 
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Clamp01(t));
 
-    /// <summary>Interpolates the direction along the shortest arc and the length linearly, with <paramref name="t"/> clamped.</summary>
+    /// <summary>
+    /// Interpolates the direction along the shortest arc and the length linearly, with <paramref name="t"/> clamped.
+    /// </summary>
     public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
     {
         var (start, end) = (from.Normalized(), to.Normalized());
@@ -58,7 +62,9 @@ public static class Maths
         return distance <= maxStep || distance == 0 ? to : from + (to - from) * (maxStep / distance);
     }
 
-    /// <summary>One step of a critically damped spring that takes about <paramref name="smoothTime"/> seconds to arrive.</summary>
+    /// <summary>
+    /// One step of a critically damped spring that takes about <paramref name="smoothTime"/> seconds to arrive.
+    /// </summary>
     public static float SmoothDamp(float from, float to, ref float velocity, float smoothTime, float delta)
     {
         float frequency = 2 / MathF.Max(smoothTime, 1e-4f);
@@ -75,9 +81,11 @@ public static class Maths
         SmoothDamp(from.Z, to.Z, ref velocity.Z, smoothTime, delta));
 
     /// <summary>The unit vector, or zero for a vector too short to have a direction.</summary>
-    public static Vector3 Normalized(this Vector3 vector) => vector.Length() is > 1e-6f and var length ? vector / length : default;
+    public static Vector3 Normalized(this Vector3 vector) =>
+        vector.Length() is > 1e-6f and var length ? vector / length : default;
 
-    public static Vector2 Normalized(this Vector2 vector) => vector.Length() is > 1e-6f and var length ? vector / length : default;
+    public static Vector2 Normalized(this Vector2 vector) =>
+        vector.Length() is > 1e-6f and var length ? vector / length : default;
 
     public static Vector2 XY(this Vector3 vector) => new(vector.X, vector.Y);
 

@@ -12,7 +12,9 @@ public static class Rng
 
     public static float Range(float min, float max) => min + (max - min) * Value;
 
-    /// <summary>From <paramref name="min"/> up to, but without, <paramref name="max"/>; <paramref name="min"/> when they are equal.</summary>
+    /// <summary>
+    /// From <paramref name="min"/> up to, but without, <paramref name="max"/>; <paramref name="min"/> when they are equal.
+    /// </summary>
     public static int RangeInt(int min, int max) => (int)(min + ((long)max - min) * (long)(Next() >> 33) / (1L << 31));
 
     /// <summary>SplitMix64: seeding costs nothing, and neighbouring seeds give unrelated numbers.</summary>

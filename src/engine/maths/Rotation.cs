@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>Makes and reads rotations. Angles are degrees; Euler angles apply z, then x, then y; <c>a * b</c> applies b first.</summary>
+/// <summary>
+/// Makes and reads rotations. Angles are degrees; Euler angles apply z, then x, then y; <c>a * b</c> applies b first.
+/// </summary>
 public static class Rotation
 {
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

@@ -120,7 +120,9 @@ public sealed partial class EngineObject
     public List<EngineComponent> GetComponentsInChildren(Type type, bool includeInactive = false) =>
         GetComponentsInChildren<EngineComponent>(includeInactive).FindAll(type.IsInstanceOfType);
 
-    /// <summary>Calls every listener on this object, but for behaviours that are off. An exception out of one is logged.</summary>
+    /// <summary>
+    /// Calls every listener on this object, but for behaviours that are off. An exception out of one is logged.
+    /// </summary>
     /// <returns>Whether any was called.</returns>
     public bool Notify<TListener, TArgument>(TArgument argument, Action<TListener, TArgument> call) where TListener : class
     {

@@ -66,7 +66,9 @@ public sealed partial class EngineObject : Destroyable
     public static T? FindComponent<T>() where T : class =>
         Scenes.FindActive(static found => found.GetComponent<T>() is not null)?.GetComponent<T>();
 
-    /// <summary>Makes an object that is in no scene, so that none of its components comes to life: the stuff of templates.</summary>
+    /// <summary>
+    /// Makes an object that is in no scene, so that none of its components comes to life: the stuff of templates.
+    /// </summary>
     internal static EngineObject CreateInert(string name, Transform? parent = null)
     {
         var inert = new EngineObject(name, scene: null);
@@ -93,7 +95,9 @@ public sealed partial class EngineObject : Destroyable
             root.MoveRootTo(Scenes.Survivors);
     }
 
-    /// <summary>Copies this object with its descendants, keeping its local placement. References inside it follow the copy.</summary>
+    /// <summary>
+    /// Copies this object with its descendants, keeping its local placement. References inside it follow the copy.
+    /// </summary>
     public EngineObject Instantiate(Transform? parent = null)
     {
         ThrowIfDestroyed();

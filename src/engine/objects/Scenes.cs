@@ -19,7 +19,9 @@ public static class Scenes
     /// <summary>The loaded scene with this name or path, or null.</summary>
     public static Scene? Find(string name) => Loaded.Find(scene => scene.Name == Path.GetFileNameWithoutExtension(name));
 
-    /// <summary>Loads a scene in place of the loaded ones, or beside them. One that cannot be had is logged and changes nothing.</summary>
+    /// <summary>
+    /// Loads a scene in place of the loaded ones, or beside them. One that cannot be had is logged and changes nothing.
+    /// </summary>
     public static Scene? Load(string name, bool additive = false)
     {
         if (AssetStore.FindScene(name) is not { } asset)
@@ -70,8 +72,10 @@ public static class Scenes
         });
     }
 
-    internal static EngineObject? FindActive(Predicate<EngineObject> wanted) =>
-        Loaded.Append(Survivors).SelectMany(scene => scene.Roots).Select(root => Search(root, wanted)).FirstOrDefault(found => found is not null);
+    internal static EngineObject? FindActive(Predicate<EngineObject> wanted) => Loaded.Append(Survivors)
+        .SelectMany(scene => scene.Roots)
+        .Select(root => Search(root, wanted))
+        .FirstOrDefault(found => found is not null);
 
     /// <summary>Destroys every object and leaves one empty scene.</summary>
     internal static void Reset()

@@ -77,7 +77,9 @@ public partial class Transform : EngineComponent
         set => Rotation = Engine.Rotation.Euler(value);
     }
 
-    /// <summary>The product of the scales up the hierarchy, which is exact unless a rotation lies under an uneven scale.</summary>
+    /// <summary>
+    /// The product of the scales up the hierarchy, which is exact unless a rotation lies under an uneven scale.
+    /// </summary>
     public Vector3 WorldScale => parent is null ? localScale : parent.WorldScale * localScale;
 
     public Vector3 Forward
@@ -121,7 +123,9 @@ public partial class Transform : EngineComponent
         }
     }
 
-    /// <summary>Calls back on the first move after each reading of <see cref="WorldMatrix"/>. The callback must only take note.</summary>
+    /// <summary>
+    /// Calls back on the first move after each reading of <see cref="WorldMatrix"/>. The callback must only take note.
+    /// </summary>
     public void Watch(Action moved) => watchers += moved;
 
     public void Unwatch(Action moved) => watchers -= moved;

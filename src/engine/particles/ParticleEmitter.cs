@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>Gives off particles, moves them by the game clock, and draws them in one call as squares that face the camera.</summary>
+/// <summary>
+/// Gives off particles, moves them by the game clock, and draws them in one call as squares that face the camera.
+/// </summary>
 public sealed partial class ParticleEmitter : Renderer
 {
     private const float EarthGravity = 9.81f;

@@ -1,6 +1,8 @@
 namespace Velto.Engine;
 
-/// <summary>What a routine yields in order to wait. It may also yield null (a frame), an operation or another enumerator.</summary>
+/// <summary>
+/// What a routine yields in order to wait. It may also yield null (a frame), an operation or another enumerator.
+/// </summary>
 public sealed class Wait
 {
     private readonly Func<bool> isOver;

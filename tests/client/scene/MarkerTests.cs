@@ -24,7 +24,11 @@ public sealed class MarkerTests : InterfaceFixture
     [Fact]
     public void AnOverheadMarkerStaysOverItsObject()
     {
-        Lua("local over = so:AddComponent('over', Game.Comp.OverheadComp); over:SetFloatUI(marker.Owner); over:SetOffset(0, 2, 0)");
+        Lua("""
+            local over = so:AddComponent("over", Game.Comp.OverheadComp)
+            over:SetFloatUI(marker.Owner)
+            over:SetOffset(0, 2, 0)
+            """);
         so.SetPos(3, 1, 0);
         Step();
         AssertNear(new Vector3(300, 300, 0), marker.LocalPosition, 0.1f);

@@ -77,7 +77,7 @@ public sealed class MoverTests : ClientFixture
     [Theory]
     [InlineData("add('CurveMoveComp'):MoveTo(target, ended)", "7 true", 0.5f)]
     [InlineData("add('ParabolaMoveComp2'):MoveTo(10, 0, 0, 5, -10, ended, true)", "7 true", 0)]
-    [InlineData("add('PathComp'):Start({ at(0, 0, 0), at(5, 9, 0), at(10, 0, 0) }, 30, 1, function(p) ended(p, 0) end, 'p')", "p 0", 0)]
+    [InlineData("add('PathComp'):Start({ at(0, 0, 0), at(5, 9, 0), at(10, 0, 0) }, 30, 1, ended, 'p')", "p nil", 0)]
     [InlineData("add('TrackComp'):StartMove(target, 8, function() ended(1, 2) end); target.Owner:Destroy()", "1 2", 0)]
     public void AFlightEndsAtItsTargetAndCallsBackOnce(string start, string ends, float tolerance)
     {

@@ -166,5 +166,6 @@ public sealed class SceneObjectTests : ClientFixture
         return so;
     }
 
-    private static int References(string url) => GI.resMgr.GetResData<AbData>(GI.resMgr.GetAbAssetNode(url)!.bundleUrl)!.referCount;
+    private static int References(string url) =>
+        GI.resMgr.GetResData<AbData>(GI.resMgr.GetAbAssetNode(url)!.bundleUrl)!.referCount;
 }

@@ -38,7 +38,8 @@ public sealed class FloatingNumberTests : InterfaceFixture
         Assert.Equal(Vector3.Zero, widget.rectT.LocalScale);
         Lua("numbers:PlayByUIPos(10, 20, 1, '+3')");
         Assert.Same(widget, Assert.Single(Widgets));
-        Assert.Equal((new Vector2(10, 60), Vector3.One, 1f), (widget.rectT.AnchoredPosition, widget.rectT.LocalScale, widget.canvasGroup.Alpha));
+        Assert.Equal(new Vector2(10, 60), widget.rectT.AnchoredPosition);
+        Assert.Equal((Vector3.One, 1f), (widget.rectT.LocalScale, widget.canvasGroup.Alpha));
     }
 
     [Fact]
@@ -93,9 +94,11 @@ public sealed class FloatingNumberTests : InterfaceFixture
         return Spawn($$"""
             { "layer": "UI",
               "components": {
-                "RectTransform": {}, "FNumCtrl": {}, "FNumEditorComp": { "m_fnCtrl": ".", "m_fnCfgComp": "Type", "m_btnRun": "Run" } },
+                "RectTransform": {}, "FNumCtrl": {},
+                "FNumEditorComp": { "m_fnCtrl": ".", "m_fnCfgComp": "Type", "m_btnRun": "Run" } },
               "children": [
-                { "name": "Model", "active": false, "components": { "FloatCon": { "floatUI": "Model/Label", "Text": "Model/Label" } },
+                { "name": "Model", "active": false,
+                  "components": { "FloatCon": { "floatUI": "Model/Label", "Text": "Model/Label" } },
                   "children": [{ "name": "Label", "components": { "Text": {} } }] },
                 { "name": "Run", "components": { "Text": {}, "Button": {} } },
                 {{string.Join(',', objects)}}] }

@@ -14,7 +14,8 @@ public abstract class InterfaceFixture : ClientFixture
     protected static Vector2 Middle => Screen.Size / 2;
 
     /// <summary>An object on the normal layer, with components as a template writes them.</summary>
-    protected static EngineObject Place(string components) => Spawn($$"""{ "components": { {{components}} } }""", Root.normalRoot);
+    protected static EngineObject Place(string components) =>
+        Spawn($$"""{ "components": { {{components}} } }""", Root.normalRoot);
 
     protected void ResizeScreen(int width, int height)
     {

@@ -30,7 +30,8 @@ public class DebugGizmoComp : Behaviour, IGizmoSource
 
     public void DrawTriangle(Vector3 a, Vector3 b, Vector3 c) => (_drawType, _a, _b, _c) = (GizmoDrawType.triangle, a, b, c);
 
-    public void DrawRect(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => (_drawType, _a, _b, _c, _d) = (GizmoDrawType.rect, a, b, c, d);
+    public void DrawRect(Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
+        (_drawType, _a, _b, _c, _d) = (GizmoDrawType.rect, a, b, c, d);
 
     public void DrawSector(Vector3 o, Vector3 dir, float r, float angle) => DrawSector(o, dir, r, angle, Vector3.UnitY);
 

@@ -1,4 +1,6 @@
-/// <summary>Keeps the last frame rate that it was told, with the look and place for a read-out. It draws nothing itself.</summary>
+/// <summary>
+/// Keeps the last frame rate that it was told, with the look and place for a read-out. It draws nothing itself.
+/// </summary>
 public class DebugView : Behaviour
 {
     public Color TextColor { get; } = Color.Red;

@@ -1,4 +1,6 @@
-/// <summary>The controls of a panel for trying out the channel SDKs, as a template names them. It gives them no actions.</summary>
+/// <summary>
+/// The controls of a panel for trying out the channel SDKs, as a template names them. It gives them no actions.
+/// </summary>
 public class DefaultManager : Behaviour
 {
     public Button? button1, button2, button3, button4, button5, button6, button7, button8;

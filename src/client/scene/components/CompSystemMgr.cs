@@ -10,7 +10,8 @@ public class CompSystemMgr
 
     public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } = new(1, 0, EUpdateTiming.FrameUpdate);
 
-    public CompSystem<MonsterMoveComp> monsterMoveCompSystem { get; set; } = new(2, AgentSettings.Priority, EUpdateTiming.FrameUpdate);
+    public CompSystem<MonsterMoveComp> monsterMoveCompSystem { get; set; } =
+        new(2, AgentSettings.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
 

@@ -17,7 +17,8 @@ public class ArrowGuideComp : FrameComponent
 
     public override void Added() => running = true;
 
-    public override void Removed() => (running, _arrow, _rotateTrans, _target, _camera, _border) = (false, null, null, null, null, DefaultBorder);
+    public override void Removed() =>
+        (running, _arrow, _rotateTrans, _target, _camera, _border) = (false, null, null, null, null, DefaultBorder);
 
     public override void RecycleSelf() => GI.compSystemMgr.arrowGuideCompSystem.RecycleComp(this);
 

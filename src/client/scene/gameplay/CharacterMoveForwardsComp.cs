@@ -2,7 +2,9 @@ using SceneBase.Components;
 
 namespace Game.Comp;
 
-/// <summary>Pushes its owner in a fixed direction through a character controller, so that it slides along what it meets.</summary>
+/// <summary>
+/// Pushes its owner in a fixed direction through a character controller, so that it slides along what it meets.
+/// </summary>
 public class CharacterMoveForwardsComp : FrameComponent
 {
     private CharacterController? _cc;

@@ -25,7 +25,8 @@ public class CurveMoveComp : FrameComponent
         base.ResetData();
     }
 
-    public void MoveTo(Transform? targetTf, MoveEndCallBack? callBack = null) => MoveTo(targetTf, m_speed, m_rotationAngle, callBack);
+    public void MoveTo(Transform? targetTf, MoveEndCallBack? callBack = null) =>
+        MoveTo(targetTf, m_speed, m_rotationAngle, callBack);
 
     /// <summary>Without a target, or once it is gone, the flight goes straight on.</summary>
     public void MoveTo(Transform? targetTf, float speed, float angle, MoveEndCallBack? callBack = null)

@@ -33,7 +33,8 @@ public class DamageFilterComp : FrameComponent
     /// <param name="isCross">Whether the rim fades out over the time, rather than ending at once.</param>
     public void Start(float duringTime, Color color, float power, float intensity, bool isCross)
     {
-        (_startTime, _duringTime, _color, _intensity, _isCross, running) = (Time.Now, duringTime, color, intensity, isCross, true);
+        (_startTime, _duringTime, _color, _intensity, _isCross, running) =
+            (Time.Now, duringTime, color, intensity, isCross, true);
         Apply(color, intensity);
     }
 

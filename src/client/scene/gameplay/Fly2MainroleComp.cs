@@ -29,7 +29,8 @@ public class Fly2MainroleComp : Component
     {
         var node = OwnerObject.Node;
         _rise?.Kill();
-        var rise = _rise = ValueTween.Start(node.LocalPosition.Y, RiseHeight, RiseSeconds, y => node.LocalPosition = node.LocalPosition with { Y = y });
+        var rise = _rise = ValueTween.Start(
+            node.LocalPosition.Y, RiseHeight, RiseSeconds, y => node.LocalPosition = node.LocalPosition with { Y = y });
         rise.Ease = EEaseType.easeOutQuart;
         rise.Target = node;
         rise.Completed = () =>

@@ -31,7 +31,9 @@ public class ModelMatComp : Component
         renderers = [];
     }
 
-    /// <summary>Adds an extra material from the next frame on. One that replaces another of its name keeps that one's side.</summary>
+    /// <summary>
+    /// Adds an extra material from the next frame on. One that replaces another of its name keeps that one's side.
+    /// </summary>
     public MatCtrlData? AddMat(Renderer? r, string? name, Material? mat, bool bFront)
     {
         if (!r.Exists() || !mat.Exists() || string.IsNullOrEmpty(name))

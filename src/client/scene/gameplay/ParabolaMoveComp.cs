@@ -27,11 +27,13 @@ public class ParabolaMoveComp : FrameComponent
 
     /// <param name="parabolaY">The height of the apex above the start.</param>
     public void SetData(
-        Vector3 startPos, Vector3 targetPos, float parabolaY, float moveTime, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+        Vector3 startPos, Vector3 targetPos, float parabolaY, float moveTime,
+        MoveEndCallBack? callBack = null, bool faceToPoint = true)
     {
         var way = (targetPos - startPos) with { Y = 0 };
         m_isRun = this.Accepts(
-            moveTime > 0 && float.IsFinite(moveTime + parabolaY + startPos.Y) && way.IsFinite(), "finite numbers and a time above 0");
+            moveTime > 0 && float.IsFinite(moveTime + parabolaY + startPos.Y) && way.IsFinite(),
+            "finite numbers and a time above 0");
         if (!m_isRun)
             return;
 

@@ -17,7 +17,8 @@ public class ParabolaMoveComp2 : FrameComponent
 
     /// <returns>The seconds that the flight will take; 0 when there can be none.</returns>
     public float SetData(
-        Vector3 startPos, Vector3 targetPos, float height, float gravity, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+        Vector3 startPos, Vector3 targetPos, float height, float gravity,
+        MoveEndCallBack? callBack = null, bool faceToPoint = true)
     {
         _path.Init(startPos, targetPos, height, gravity);
         running = this.Accepts(gravity < 0 && _path.velocityStart.IsFinite(), "a gravity below 0, and a height to fall from");
@@ -29,10 +30,12 @@ public class ParabolaMoveComp2 : FrameComponent
         return _path.totalTime;
     }
 
-    public float MoveTo(Vector3 targetPos, float height, float gravity, MoveEndCallBack? callBack = null, bool faceToPoint = true) =>
+    public float MoveTo(
+        Vector3 targetPos, float height, float gravity, MoveEndCallBack? callBack = null, bool faceToPoint = true) =>
         SetData(OwnerObject.position, targetPos, height, gravity, callBack, faceToPoint);
 
-    public float MoveTo(float x, float y, float z, float height, float gravity, MoveEndCallBack? callBack = null, bool faceToPoint = true) =>
+    public float MoveTo(
+        float x, float y, float z, float height, float gravity, MoveEndCallBack? callBack = null, bool faceToPoint = true) =>
         MoveTo(new Vector3(x, y, z), height, gravity, callBack, faceToPoint);
 
     public void Stop() => running = false;

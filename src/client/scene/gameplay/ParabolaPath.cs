@@ -1,6 +1,8 @@
 namespace Game.Comp;
 
-/// <summary>The flight of a thrown body from one point to another, over an apex a given height above the higher of them.</summary>
+/// <summary>
+/// The flight of a thrown body from one point to another, over an apex a given height above the higher of them.
+/// </summary>
 public class ParabolaPath
 {
     public ParabolaPath()

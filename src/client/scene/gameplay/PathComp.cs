@@ -28,7 +28,8 @@ public class PathComp : LateFrameComponent
 
     /// <param name="poses">The control points, from the start to the end.</param>
     /// <param name="rotationX">The pitch at the end, in degrees.</param>
-    public void Start(Vector3[] poses, float rotationX, float duringTime, Action<object?>? endFunc = null, object? endFuncParam = null)
+    public void Start(
+        Vector3[] poses, float rotationX, float duringTime, Action<object?>? endFunc = null, object? endFuncParam = null)
     {
         _start = this.Accepts(
             poses.Length > 0 && poses.All(MoverChecks.IsFinite) && float.IsFinite(rotationX + duringTime),

@@ -60,8 +60,12 @@ public class RotateComponent : FrameComponent
     {
         float passed = (float)(Time.Now - m_StartTime);
         if (passed >= m_Duration)
+        {
             End();
-        else
-            _rotateTransform.OrNull()?.Rotation = Rotation.Slerp(Rotation.Look(m_StartForward), Rotation.Look(m_EndForward), passed / m_Duration);
+            return;
+        }
+
+        var (start, end) = (Rotation.Look(m_StartForward), Rotation.Look(m_EndForward));
+        _rotateTransform.OrNull()?.Rotation = Rotation.Slerp(start, end, passed / m_Duration);
     }
 }

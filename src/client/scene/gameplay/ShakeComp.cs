@@ -45,7 +45,8 @@ public class ShakeComp : LateFrameComponent
     }
 
     /// <summary>Shakes with <paramref name="fraq"/> swings a second.</summary>
-    public void PlayShakeFraq(float remainTime, float fraq, float amplitude) => PlayShakeTimes(remainTime, remainTime * fraq, amplitude);
+    public void PlayShakeFraq(float remainTime, float fraq, float amplitude) =>
+        PlayShakeTimes(remainTime, remainTime * fraq, amplitude);
 
     public override void Update()
     {

@@ -61,7 +61,8 @@ public class WalkComponent : FrameComponent
         StartMove(moveTime, callBack, faceToPoint);
     }
 
-    public void MoveDirectlyFromTo(Vector3 pos, Vector3 targetPos, float moveSpeed, MoveEndCallBack? callBack = null, bool faceToPoint = true)
+    public void MoveDirectlyFromTo(
+        Vector3 pos, Vector3 targetPos, float moveSpeed, MoveEndCallBack? callBack = null, bool faceToPoint = true)
     {
         ReadyMove();
         if (pos != targetPos && this.Accepts(moveSpeed > 0, "a speed above 0"))

@@ -23,5 +23,6 @@ public struct AABB(float xMin, float xMax, float yMin, float yMax)
     public readonly bool Contains(AABB other) => other.xMin > xMin && other.xMax < xMax && other.yMin > yMin && other.yMax < yMax;
 
     /// <summary>Whether the two overlap or touch.</summary>
-    public readonly bool Intersect(AABB other) => other.xMin <= xMax && other.xMax >= xMin && other.yMin <= yMax && other.yMax >= yMin;
+    public readonly bool Intersect(AABB other) =>
+        other.xMin <= xMax && other.xMax >= xMin && other.yMin <= yMax && other.yMax >= yMin;
 }

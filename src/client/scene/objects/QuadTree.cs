@@ -1,6 +1,8 @@
 namespace SceneBase.SceneObjects;
 
-/// <summary>A node of a quad tree. An element rests on the deepest node that holds it without a centre line crossing it.</summary>
+/// <summary>
+/// A node of a quad tree. An element rests on the deepest node that holds it without a centre line crossing it.
+/// </summary>
 public class QuadTree<T> where T : IAABB
 {
     private const int NoQuadrant = -1;

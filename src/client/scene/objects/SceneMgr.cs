@@ -30,7 +30,9 @@ public class SceneMgr
         };
     }
 
-    /// <summary>Loads a scene beside the others and makes it the active one. For one that is already there, it calls back at once.</summary>
+    /// <summary>
+    /// Loads a scene beside the others and makes it the active one. For one that is already there, it calls back at once.
+    /// </summary>
     public void AsyncLoadSceneAdditive(string sceneName, Action<LoadedScene>? endFunc = null)
     {
         cueSceneName = sceneName;
@@ -73,7 +75,9 @@ public class SceneMgr
     public Vector3 GetNavMeshRandomPos(float x, float z) => SampleAround(x, z, radius: 1, shrink: 0, 0, MathF.Tau);
 
     /// <summary>A point of the mesh as near as can be to <paramref name="distance"/> from (x, z).</summary>
-    /// <param name="min">With <paramref name="max"/>, the directions allowed, in radians from +z towards +x. Both 0 allow any.</param>
+    /// <param name="min">
+    /// With <paramref name="max"/>, the directions allowed, in radians from +z towards +x. Both 0 allow any.
+    /// </param>
     public Vector3 GetNavMeshRandomPosOnRange(float x, float z, float distance, float min = 0, float max = 0) =>
         SampleAround(x, z, distance, distance / SampleTries, min, min == 0 && max == 0 ? MathF.Tau : max);
 

@@ -33,7 +33,8 @@ public partial class SceneObjectMgr
     public void Init() => GI.timerMgr.DoLoop(SceneGoCheckInterval, UpdateRecycleGos);
 
     /// <summary>A scene object from the shared pool; null when the type is not one.</summary>
-    public SceneObject? GetFreeObj(Type type) => type.IsAssignableTo(typeof(SceneObject)) ? GI.objPool.GetObj(type) as SceneObject : null;
+    public SceneObject? GetFreeObj(Type type) =>
+        type.IsAssignableTo(typeof(SceneObject)) ? GI.objPool.GetObj(type) as SceneObject : null;
 
     public T GetFreeObj<T>() where T : SceneObject => (T)GetFreeObj(typeof(T))!;
 

@@ -62,7 +62,8 @@ public static class GameConst
 
     /// <summary>On the content server, unless the settings give the part package a host of its own.</summary>
     public static string partresourcesUrl =>
-        (GetGameVals("part_package_host") is { Length: > 0 } host ? $"http://{host}/" : GetGameVals("cdn_root")) + "PartPackTest/";
+        (GetGameVals("part_package_host") is { Length: > 0 } host ? $"http://{host}/" : GetGameVals("cdn_root"))
+        + "PartPackTest/";
 
     /// <summary>Empty until the settings are read, which is after the crash reporter has started.</summary>
     public static string CrashReporterId => GetGameVals("crash_reporter_id");

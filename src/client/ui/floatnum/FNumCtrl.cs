@@ -43,7 +43,9 @@ public class FNumCtrl : InterfaceBehaviour
     /// <summary>What <see cref="CalScale"/> last answered.</summary>
     public float tmpScale { get; private set; }
 
-    /// <summary>Reads the types of the active controller. If there is none yet, that of <paramref name="p"/> or any other becomes it.</summary>
+    /// <summary>
+    /// Reads the types of the active controller. If there is none yet, that of <paramref name="p"/> or any other becomes it.
+    /// </summary>
     public static void Init(EngineObject? p = null)
     {
         current = current.OrNull() ?? p?.GetComponent<FNumCtrl>() ?? EngineObject.FindComponent<FNumCtrl>();

@@ -57,7 +57,8 @@ internal sealed class HierarchyCopier
         Destroyable thing => copies.GetValueOrDefault(thing, thing),
         Array array => CopyElements((Array)array.Clone()),
         IList list => CopyElements((IList)Activator.CreateInstance(list.GetType(), list)!),
-        _ when Schema.Of(value.GetType()).IsRecord => CopyMembers(value, Activator.CreateInstance(value.GetType(), nonPublic: true)!),
+        _ when Schema.Of(value.GetType()).IsRecord =>
+            CopyMembers(value, Activator.CreateInstance(value.GetType(), nonPublic: true)!),
         _ => value,
     };
 

@@ -3,7 +3,9 @@ using System.Text.Json;
 namespace Velto.Engine;
 
 /// <summary>Builds an inert hierarchy from a template's or scene's JSON.</summary>
-/// <remarks>All objects and components are made before any field is read, so that a reference may point anywhere in the file.</remarks>
+/// <remarks>
+/// All objects and components are made before any field is read, so that a reference may point anywhere in the file.
+/// </remarks>
 internal sealed class HierarchyReader
 {
     private readonly List<Action> fillings = [];
@@ -66,7 +68,9 @@ internal sealed class HierarchyReader
         }
     }
 
-    /// <summary>A child that is named like one from the object's "template" changes that one; any other is new, on its parent's layer.</summary>
+    /// <summary>
+    /// A child that is named like one from the object's "template" changes that one; any other is new, on its parent's layer.
+    /// </summary>
     private static EngineObject ChildFor(JsonField json, EngineObject parent, int inherited)
     {
         string name = json.TryGet("name", out var given) ? given.As<string>() : "Object";

@@ -112,7 +112,9 @@ public readonly partial record struct JsonField
         return record;
     }
 
-    /// <summary>An asset is named by its path; an object or component by the path of names from the file's root, or by a template's path.</summary>
+    /// <summary>
+    /// An asset is named by its path; an object or component by the path of names from the file's root, or by a template's path.
+    /// </summary>
     private Destroyable AsReference(Type type)
     {
         string reference = As<string>();

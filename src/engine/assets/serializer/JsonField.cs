@@ -47,7 +47,8 @@ public readonly partial record struct JsonField(ImportContext File, JsonElement 
                 continue;
 
             var member = schema.Find(name) ?? throw value.Error(
-                $"{target.GetType().Name} has no such field; it has {string.Join(", ", schema.Members.Select(known => known.Name))}");
+                $"{target.GetType().Name} has no such field; it has "
+                + string.Join(", ", schema.Members.Select(known => known.Name)));
             try
             {
                 member.Set(target, value.As(member.Type));
@@ -65,9 +66,13 @@ public readonly partial record struct JsonField(ImportContext File, JsonElement 
         ? type
         : throw Error($"there is no {(kind == typeof(DataAsset) ? "data asset" : "component")} type \"{name}\"");
 
-    internal int AsLayer() => (Kind == JsonValueKind.String ? Layers.Find(As<string>()) : As<int>()) is >= 0 and < Layers.Count and var layer
-        ? layer
-        : throw Expected($"a layer from 0 to {Layers.Count - 1} or one of {string.Join(", ", Layers.Names)}");
+    internal int AsLayer()
+    {
+        int layer = Kind == JsonValueKind.String ? Layers.Find(As<string>()) : As<int>();
+        return layer is >= 0 and < Layers.Count
+            ? layer
+            : throw Expected($"a layer from 0 to {Layers.Count - 1} or one of {string.Join(", ", Layers.Names)}");
+    }
 
     private JsonField Child(string name, JsonElement value) =>
         this with { Element = value, Location = Location.Length == 0 ? name : $"{Location}.{name}" };

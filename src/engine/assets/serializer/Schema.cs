@@ -3,7 +3,9 @@ using System.Reflection;
 
 namespace Velto.Engine;
 
-/// <summary>The members of a type that templates carry: a base class's first, and in each class fields before properties.</summary>
+/// <summary>
+/// The members of a type that templates carry: a base class's first, and in each class fields before properties.
+/// </summary>
 internal sealed class Schema
 {
     private const BindingFlags Declared =

@@ -10,7 +10,9 @@ public static class TypeCatalog
 
     static TypeCatalog() => Register(typeof(TypeCatalog).Assembly);
 
-    /// <summary>Makes an assembly's types known by their full and short names. Of two equal short names the later holds.</summary>
+    /// <summary>
+    /// Makes an assembly's types known by their full and short names. Of two equal short names the later holds.
+    /// </summary>
     public static void Register(Assembly assembly)
     {
         lock (Types)

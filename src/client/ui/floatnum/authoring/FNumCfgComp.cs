@@ -77,7 +77,9 @@ public class FNumCfgComp : InterfaceBehaviour
         RemoveRunUI();
     }
 
-    /// <summary>Samples the channels until the last has ended. Null when there is nothing to bake, or it cannot be done.</summary>
+    /// <summary>
+    /// Samples the channels until the last has ended. Null when there is nothing to bake, or it cannot be done.
+    /// </summary>
     public virtual FNumCfg? DoExport()
     {
         var channels = Channels;

@@ -2,7 +2,9 @@ using UI.Float;
 
 namespace UIFloatEditor;
 
-/// <summary>Previews one type of floating number at the press of a button, and bakes all the types below it for a controller.</summary>
+/// <summary>
+/// Previews one type of floating number at the press of a button, and bakes all the types below it for a controller.
+/// </summary>
 public class FNumEditorComp : InterfaceBehaviour
 {
     public Button? m_btnRun;
