@@ -1,18 +1,11 @@
 """Draws the art of the boot panels. Run it from the root of the repository."""
 import math
 
+from painting import clamp, mix
 from pngfile import write_png
 
 FOLDER = "src/client/resources/UI/Panel/Art/"
 GOLD, PALE_GOLD, NAVY = (222, 164, 62), (255, 226, 150), (24, 36, 72)
-
-
-def clamp(value):
-    return min(max(value, 0), 1)
-
-
-def mix(one, other, share):
-    return tuple(a + (b - a) * clamp(share) for a, b in zip(one, other))
 
 
 def sky(x, y):

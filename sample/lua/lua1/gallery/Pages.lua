@@ -1,0 +1,4 @@
+-- The gallery's pages, in order: modules of this folder.
+return {
+    "Video",
+}
