@@ -25,6 +25,13 @@ public interface IDevice
 
     ICrashReporter CrashReporter { get; }
 
+    IPushService Push { get; }
+
+    IMiniGame MiniGame { get; }
+
+    /// <summary>Adds a web view, still hidden, to an active object.</summary>
+    NativeWebView CreateWebView(EngineObject owner);
+
     /// <summary>An Android class, by its full name.</summary>
     /// <exception cref="NativeCallException">The device has no such class.</exception>
     NativeObject GetClass(string name);

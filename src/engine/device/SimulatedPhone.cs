@@ -16,6 +16,7 @@ public class SimulatedPhone : IDevice
         var sensors = new NativeObject("The sensor service").Define("getDefaultSensor", _ => null);
         activity.Define("getSystemService", arguments => arguments is ["sensor"] ? sensors : null);
         activity.Define("CallviBrator", arguments => Vibrate(Convert.ToInt32(arguments[0], CultureInfo.InvariantCulture)));
+        SimulatedChannel.DefineOn(activity);
     }
 
     public virtual Reachability Reachability { get; set; } = Reachability.LocalNetwork;
@@ -30,6 +31,12 @@ public class SimulatedPhone : IDevice
     public IAnalytics Analytics { get; } = new FileAnalytics();
 
     public ICrashReporter CrashReporter { get; } = new FileCrashReporter();
+
+    public IPushService Push { get; } = new SimulatedPush();
+
+    public IMiniGame MiniGame { get; } = new SimulatedMiniGame();
+
+    public NativeWebView CreateWebView(EngineObject owner) => owner.AddComponent<SimulatedWebView>();
 
     public NativeObject GetClass(string name) =>
         classes.FirstOrDefault(known => known.Name == name && Application.Platform == Platform.Android)

@@ -47,6 +47,7 @@ namespace Game.Lua;
 [Export(typeof(Application))]
 [Export(typeof(Screen))]
 [Export(typeof(NativeMessage))]
+[Export(typeof(NativeWebView))]
 [Export(typeof(Log))]
 
 // Engine: assets
@@ -249,6 +250,19 @@ namespace Game.Lua;
 [Export(typeof(ApkInstallUtils))]
 [Export(typeof(StoreKitMgr))]
 [Export(typeof(NotifyMessage))]
+[Export(typeof(Game.U8Data.U8DataMgr))]
+[Export(typeof(Game.VQData.VQDataMgr))]
+[Export(typeof(Game.HuaWeiData.HuaWeiDataMgr))]
+[Export(typeof(Game.WebView.WebViewMgr))]
+[Export(typeof(Game.JPushData.JPushMgr))]
+[Export(typeof(U8SDKCallback_iOS))]
+[Export(typeof(U8ShareModel))]
+[Export(typeof(U8ShareTargetParser))]
+[Export(typeof(U8AIHelpSetting_iOS))]
+[Export(typeof(U8AIHelpUserModel_iOS))]
+[Export(typeof(U8OpenUpdatePlatform_iOS))]
+[Export(typeof(U8AdCode_iOS_Reward))]
+[Export(typeof(U8AdCode_iOS_Reward_Error))]
 
 // Scene objects
 [Export(typeof(SceneBase.Components.Component))]

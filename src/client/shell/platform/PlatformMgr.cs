@@ -47,15 +47,15 @@ public class PlatformMgr : Behaviour
 
         if (msg.Split('|', 2) is not [var idText, var payload])
         {
-            Log.Info("recv platform valid msg1: " + msg);
+            Log.Info("recv platform valid msg1: " + Secrets.Mask(msg));
         }
         else if (!int.TryParse(idText, CultureInfo.InvariantCulture, out int id))
         {
-            Log.Info("recv platform valid msg2: " + msg);
+            Log.Info("recv platform valid msg2: " + Secrets.Mask(msg));
         }
         else
         {
-            Log.Info("recv platform msg: " + msg);
+            Log.Info("recv platform msg: " + Secrets.Mask(msg));
             GI.evtMgr.Event(id, payload);
         }
     }

@@ -5,6 +5,7 @@ using Game.Res;
 using Game.Scene;
 using Game.Sound;
 using Game.UAct;
+using Game.WebView;
 using NetC;
 using SceneBase.Components;
 using SceneBase.SceneObjects;
@@ -35,6 +36,8 @@ public static class GI
     public static Camera? curActiveCam;
 
     static GI() => GameLoop.Stopped += Reset;
+
+    public static WebViewMgr webViewMgr => WebViewMgr.instance;
 
     /// <summary>Creates the managers that are still missing.</summary>
     public static void InstMgrs()

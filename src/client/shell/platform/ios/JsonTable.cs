@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Game.Platform;
+
+/// <summary>A JSON object from the SDK. An absent or null value reads as its default; a malformed one throws.</summary>
+internal sealed class JsonTable(Dictionary<string, object?>? values)
+{
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static JsonTable Parse(string? text) => TryParse(text) ?? throw new FormatException("its data is not a JSON object");
+
+    /// <summary>Null for a text that is not a JSON object.</summary>
+    public static JsonTable? TryParse(string? text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text ?? "");
+            return ToPlain(document.RootElement) is Dictionary<string, object?> members ? new JsonTable(members) : null;
+        }
+        catch (Exception error) when (error is JsonException or ArgumentException or InvalidOperationException)
+        {
+            // The last two are how half a surrogate pair is refused.
+            return null;
+        }
+    }
+
+    public static string Write(object value) => JsonSerializer.Serialize(value, Readable);
+
+    /// <summary>A text as it stands, and any other value as JSON.</summary>
+    public string Text(string key) => Find(key) as string ?? Json(key);
+
+    public string Json(string key) => Find(key) is { } value ? Write(value) : "";
+
+    public int Integer(string key, int absent = 0) =>
+        Find(key) is null ? absent : TryInteger(key) ?? throw new FormatException($"\"{key}\" is not a decimal number");
+
+    public bool Flag(string key) => TryInteger(key) == 1;
+
+    /// <summary>Empty when absent, and null when the value is not an object.</summary>
+    public Dictionary<string, object?>? Table(string key) => Find(key) is { } value ? value as Dictionary<string, object?> : [];
+
+    public List<JsonTable> Tables(string key) => Find(key) switch
+    {
+        null => [],
+        List<object?> items when items.TrueForAll(item => item is Dictionary<string, object?>) =>
+            items.ConvertAll(item => new JsonTable((Dictionary<string, object?>?)item)),
+        _ => throw new FormatException($"\"{key}\" is not an array of objects"),
+    };
+
+    private static object? ToPlain(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => ToTable(element),
+        JsonValueKind.Array => element.EnumerateArray().Select(ToPlain).ToList(),
+        JsonValueKind.String => element.GetString(),
+        JsonValueKind.Number => ToNumber(element),
+        JsonValueKind.True or JsonValueKind.False => element.GetBoolean(),
+        _ => null,
+    };
+
+    private static Dictionary<string, object?> ToTable(JsonElement element)
+    {
+        Dictionary<string, object?> members = [];
+        foreach (var member in element.EnumerateObject())
+            members[member.Name] = ToPlain(member.Value);
+        return members;
+    }
+
+    /// <summary>A number too long for either type stays text, so that an id keeps all its digits.</summary>
+    private static object ToNumber(JsonElement element)
+    {
+        if (element.TryGetInt64(out long whole))
+            return whole;
+        return element.TryGetDouble(out double real) && Math.Abs(real) < long.MaxValue ? real : element.GetRawText();
+    }
+
+    private object? Find(string key) => values?.GetValueOrDefault(key);
+
+    private int? TryInteger(string key) => int.TryParse(Text(key), CultureInfo.InvariantCulture, out int number) ? number : null;
+}
