@@ -16,7 +16,7 @@ public interface IDevice
     Language Language { get; }
 
     /// <summary>How many pixels of the screen the on-screen keyboard covers.</summary>
-    float KeyboardHeight { get; }
+    float KeyboardHeight { get; set; }
 
     /// <summary>The current Android activity; null on another system.</summary>
     NativeObject? Activity { get; }

@@ -21,9 +21,9 @@ public class SimulatedPhone : IDevice
 
     public virtual Reachability Reachability { get; set; } = Reachability.LocalNetwork;
 
-    /// <summary>0 unless set: text comes from a real keyboard.</summary>
     public virtual Language Language => Language.English;
 
+    /// <summary>0 unless set: text comes from a real keyboard.</summary>
     public float KeyboardHeight { get; set; }
 
     public NativeObject? Activity => Application.Platform == Platform.Android ? activity : null;

@@ -48,6 +48,7 @@ namespace Game.Lua;
 [Export(typeof(Screen))]
 [Export(typeof(NativeMessage))]
 [Export(typeof(NativeWebView))]
+[Export(typeof(OnScreenKeyboard))]
 [Export(typeof(Log))]
 
 // Engine: assets
@@ -109,6 +110,7 @@ namespace Game.Lua;
 [Export(typeof(EngineEvent<Vector2>))]
 [Export(typeof(InterfaceEvent))]
 [Export(typeof(PointerEvent))]
+[Export(typeof(EngineEvent<PointerEvent>))]
 [Export(typeof(Selectable))]
 [Export(typeof(StateColors))]
 [Export(typeof(StateSprites))]
@@ -330,6 +332,21 @@ namespace Game.Lua;
 // User interface: widgets
 [Export(typeof(UIButton))]
 [Export(typeof(UICollider))]
+[Export(typeof(CustomUI.UIEventListener))]
+[Export(typeof(CustomUI.EUIMessage))]
+[Export(typeof(PageScrollview))]
+[Export(typeof(UIMouseDragController))]
+[Export(typeof(UIGroupElement))]
+[Export(typeof(UIToggle))]
+[Export(typeof(UICircleImage))]
+[Export(typeof(UIPolygon))]
+[Export(typeof(UIImageAni))]
+[Export(typeof(UIImageUVAni))]
+[Export(typeof(GradientColor))]
+[Export(typeof(UI3DShow))]
+[Export(typeof(InputFieldMobileAdapt))]
+[Export(typeof(UIInputField))]
+[Export(typeof(UIScrollRect))]
 [Export(typeof(ExtraFoundation.Components.UILineRenderer))]
 
 // User interface: rich text

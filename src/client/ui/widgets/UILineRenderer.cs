@@ -103,14 +103,14 @@ public class UILineRenderer : Graphic
     /// <summary>Where the points are now, without those whose target is gone.</summary>
     public List<Vector2> GetTruePoins()
     {
-        var origin = Transform.Position.AsVector2();
+        var origin = Transform.Position.XY();
         var found = new List<Vector2>(points.Count);
         foreach (var point in points)
         {
             if (!point.IsTarget)
                 found.Add(posType == PositionType.Absolute ? point.Position - origin : point.Position);
             else if (point.Target.OrNull() is { } target)
-                found.Add(target.Position.AsVector2() - origin);
+                found.Add(Transform.InverseTransformPoint(target.Position).XY());
         }
 
         return found;

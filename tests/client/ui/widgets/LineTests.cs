@@ -29,8 +29,8 @@ public sealed class LineTests : InterfaceFixture
     public void AScriptsLineFollowsItsTargetUntilThatIsDestroyed()
     {
         var line = Place(""" "UILineRenderer": {} """).GetComponent<UILineRenderer>()!;
-        var target = new EngineObject("Target").Transform;
-        target.Position = line.Transform.Position + new Vector3(30, 40, 5);
+        var target = Place(""" "RectTransform": { "anchoredPosition": [30, 40] } """).Transform;
+        Step();
         SetGlobal("line", line);
         SetGlobal("target", target);
         Lua("line:AddTransformPoint(target) line:InsertVector2PointAt(0, { x = 1, y = 2 }) line:RemovePointAt(2)");
