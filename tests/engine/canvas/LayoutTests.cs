@@ -3,6 +3,14 @@ namespace Velto.Engine.Tests;
 public sealed class LayoutTests : CanvasFixture
 {
     [Fact]
+    public void AChildAddedToATemplateWithAnOffCentrePivotStartsOnItsAnchor()
+    {
+        AddResource("Card.prefab", """{ "components": { "RectTransform": { "anchor": "Top" } } }""");
+        var card = Spawn("""{ "template": "Card.prefab", "children": [{ "components": { "RectTransform": {} } }] }""");
+        Assert.Equal(Vector2.Zero, ((RectTransform)card.Transform.GetChild(0)).AnchoredPosition);
+    }
+
+    [Fact]
     public void AnchorsFollowTheScreenAndSurviveACopy()
     {
         var panel = Spawn("""

@@ -29,8 +29,13 @@ internal sealed class HierarchyReader
         }
 
         // Components come before children, since a kind of transform decides how they are placed.
+        bool unplaced = node.Transform is not RectTransform && node.Transform.LocalPosition == Vector3.Zero;
         if (json.TryGet("components", out var components))
             ReadComponents(components, node);
+
+        // A new rectangle starts on its anchor, not on the pivot of a parent that came from a "template".
+        if (unplaced && node.Transform is RectTransform rectangle)
+            rectangle.AnchoredPosition = Vector2.Zero;
 
         int inherited = node.Transform.ChildCount;
         foreach (var (key, value) in json.Fields())
