@@ -1,4 +1,5 @@
-/// <summary>Recolours a graphic with a gradient over its mesh, keeping its alpha. Call <see cref="Refresh"/> after a change.</summary>
+/// <summary>Recolours a graphic with a gradient over its mesh, keeping its alpha.</summary>
+/// <remarks>Call <see cref="Refresh"/> after a change.</remarks>
 public class GradientColor : MeshEffect
 {
     public DIRECTION direction;

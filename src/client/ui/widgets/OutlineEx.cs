@@ -54,7 +54,7 @@ public class OutlineEx : MeshEffect, IParentListener
 
     protected override void OnDestroy() => material?.Destroy();
 
-    /// <summary>The change of the texture coordinates for one unit along an edge, walked towards <paramref name="axis"/>.</summary>
+    /// <summary>How the texture coordinates change in one unit along an edge, walked towards <paramref name="axis"/>.</summary>
     private static Vector2 UvStep((Vector2 Offset, Vector2 Uv) edge, Vector2 axis)
     {
         float length = edge.Offset.Length();

@@ -30,7 +30,7 @@ public class UI3DShow : Behaviour, IDragListener
         Show(camera, target, pos);
     }
 
-    /// <summary>Takes over the camera of an object, which is moved by <paramref name="pos"/> and destroyed with the view.</summary>
+    /// <summary>Takes over a camera object, which is moved by <paramref name="pos"/> and destroyed with the view.</summary>
     public void BindCamera(EngineObject modelCamera, Vector3 pos, int width, int height)
     {
         var camera = modelCamera.GetComponent<Camera>()

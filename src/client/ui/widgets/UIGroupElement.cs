@@ -41,7 +41,7 @@ public class UIGroupElement : Selectable
     /// <summary>Changes the state without raising this element's <see cref="onValueChanged"/>.</summary>
     public void SetValue(bool value) => Set(value, false);
 
-    /// <summary>Leaves the present group and joins the stored one, which <paramref name="setMemberValue"/> first replaces.</summary>
+    /// <summary>Leaves its group and joins the stored one, which <paramref name="setMemberValue"/> first replaces.</summary>
     public void SetToggleGroup(UIGroup? newGroup, bool setMemberValue)
     {
         var previous = group;

@@ -44,7 +44,9 @@ public sealed class ChatInputTests : InterfaceFixture
     {
         Lua("""
             for name in ('onEnter onDown onUp onClick onExit'):gmatch('%a+') do
-              field[name]:AddListener(function(pointer) heard = heard .. name .. (field.IsFocused and '+' or '-') .. pointer.Button end)
+              field[name]:AddListener(function(pointer)
+                heard = heard .. name .. (field.IsFocused and '+' or '-') .. pointer.Button
+              end)
             end
             """);
         Click(Middle);

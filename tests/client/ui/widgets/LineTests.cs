@@ -21,7 +21,8 @@ public sealed class LineTests : InterfaceFixture
     {
         var line = Place($$""" "UILineRenderer": { {{fields}} } """).GetComponent<UILineRenderer>()!;
         Step();
-        var corners = line.Mesh.Vertices.ToArray().Select(v => $"{(int)MathF.Round(v.Position.X)},{(int)MathF.Round(v.Position.Y)}");
+        var corners = line.Mesh.Vertices.ToArray()
+            .Select(v => $"{(int)MathF.Round(v.Position.X)},{(int)MathF.Round(v.Position.Y)}");
         Assert.Equal(expected, string.Join("  ", corners.Chunk(4).Select(quad => string.Join(' ', quad))));
     }
 

@@ -8,7 +8,7 @@ public sealed class ScrollingTests : InterfaceFixture
     [InlineData("VerticalType", 0, 700, 2)]
     public void ADraggedPagerGlidesToTheNearestPage(string axis, float x, float y, int page)
     {
-        var view = View($$""" "pagecount": 4, "scroltype": "{{axis}}", "isAutoScrol": false, "movetime": 4 """, horizontal: x != 0);
+        var view = View($$""" "pagecount": 4, "scroltype": "{{axis}}", "isAutoScrol": false, "movetime": 4 """, x != 0);
         SetGlobal("pager", view.GetComponent<PageScrollview>());
         Lua("""
             heard = ''
@@ -59,7 +59,12 @@ public sealed class ScrollingTests : InterfaceFixture
         view.pixelPerfect = true;
         view.Inertia = false;
         SetGlobal("view", view);
-        Lua("heard = {} for _, name in ipairs { 'onBeginDrag', 'onEndDrag' } do view[name]:AddListener(function(at) heard[#heard + 1] = at.x end) end");
+        Lua("""
+            heard = {}
+            local function note(at) heard[#heard + 1] = at.x end
+            view.onBeginDrag:AddListener(note)
+            view.onEndDrag:AddListener(note)
+            """);
         Press(Middle, button: 1);
         MovePointer(Middle - new Vector2(100, 0));
         Release(button: 1);
@@ -103,9 +108,11 @@ public sealed class ScrollingTests : InterfaceFixture
     {
         var view = Spawn($$"""
             { "components": {
-                "RectTransform": { "sizeDelta": [400, 400] }, "Image": {}, {{(pager is null ? "" : $"\"PageScrollview\": {{ {pager} }},")}}
+                "RectTransform": { "sizeDelta": [400, 400] }, "Image": {},
+                {{(pager is null ? "" : $"\"PageScrollview\": {{ {pager} }},")}}
                 "UIScrollRect": { "content": "Content", "{{(horizontal ? "vertical" : "horizontal")}}": false } },
-              "children": [{ "name": "Content", "components": { "RectTransform": { "anchor": "TopLeft", "sizeDelta": [1600, 1600] } } }] }
+              "children": [{ "name": "Content", "components": {
+                  "RectTransform": { "anchor": "TopLeft", "sizeDelta": [1600, 1600] } } }] }
             """, Root.normalRoot);
         Step();
         return view.GetComponent<UIScrollRect>()!;

@@ -44,7 +44,8 @@ public sealed class ShapeTests : InterfaceFixture
     [InlineData("Loop", "1 2 3 1 2")]
     public void SpritesPlayInOrderAtTheirOwnSize(string mode, string expected)
     {
-        var player = Place($$""" "Image": {}, "UIImageAni": { "iFps": 8, "animationMode": "{{mode}}" } """).GetComponent<UIImageAni>()!;
+        var player = Place($$""" "Image": {}, "UIImageAni": { "iFps": 8, "animationMode": "{{mode}}" } """)
+            .GetComponent<UIImageAni>()!;
         player.sSpriteList = [.. Enumerable.Range(1, 3).Select(size => new Sprite(new Texture(size, size)))];
         string Play(int frames) => Changes(frames, () => ((RectTransform)player.Transform).Size.X);
         Assert.Equal(expected, Play(38));
@@ -65,7 +66,8 @@ public sealed class ShapeTests : InterfaceFixture
     public void ASheetPlaysFromItsTopLeftWhileTheGameIsPaused(int row, string expected)
     {
         Time.Scale = 0;
-        var image = Place($$""" "UIImageUVAni": { "row": 2, "cel": 2, "spaceTime": 90, "playRow": {{row}} } """).GetComponent<RawImage>()!;
+        var image = Place($$""" "UIImageUVAni": { "row": 2, "cel": 2, "spaceTime": 90, "playRow": {{row}} } """)
+            .GetComponent<RawImage>()!;
         Assert.Equal(expected, Changes(28, () => (image.UvRect.X, image.UvRect.Y)));
         Assert.Equal(new Vector2(0.5f), image.UvRect.Size);
     }
@@ -73,7 +75,9 @@ public sealed class ShapeTests : InterfaceFixture
     [Fact]
     public void ATwoWayGradientMultipliesAndKeepsTheAlpha()
     {
-        var image = Place(""" "Image": { "color": "#00FF0080" }, "GradientColor": { "direction": "Both", "colorRight": "#FF0000" } """);
+        var image = Place("""
+            "Image": { "color": "#00FF0080" }, "GradientColor": { "direction": "Both", "colorRight": "#FF0000" }
+            """);
         Step();
         Assert.Equal(
             [new(0, 0, 0, 128), new(255, 255, 255, 128), new(255, 0, 0, 128), new Color32(0, 0, 0, 128)],

@@ -9,14 +9,17 @@ public sealed class ToggleTests : InterfaceFixture
     public ToggleTests()
     {
         string members = string.Join(',', Enumerable.Range(0, 3).Select(Tab));
-        group = Spawn($$"""{ "components": { "UIGroup": {} }, "children": [{{members}}] }""", Root.normalRoot).GetComponent<UIGroup>()!;
+        group = Spawn($$"""{ "components": { "UIGroup": {} }, "children": [{{members}}] }""", Root.normalRoot)
+            .GetComponent<UIGroup>()!;
         tabs = group.Owner.GetComponentsInChildren<UIToggle>();
         tabs.ForEach(tab => tab.onValueChanged.AddListener(on => heard.Add($"{tab.Name}:{on}")));
         Step();
     }
 
     private string Shown => string.Join(' ', tabs.Select(tab => string.Concat(
-        tab.Owner.GetComponentsInChildren<MeshLabel>().Where(label => label.Opacity > 0).Select(label => label.Transform.Parent!.Name))));
+        tab.Owner.GetComponentsInChildren<MeshLabel>()
+            .Where(label => label.Opacity > 0)
+            .Select(label => label.Transform.Parent!.Name))));
 
     [Fact]
     public void AClickMovesTheChoiceAndCannotRemoveIt()
@@ -52,7 +55,8 @@ public sealed class ToggleTests : InterfaceFixture
         tabs[0].onValueChanged.AddListener(_ => tabs[0].SetActive(false));
         Click(At(2));
         Assert.Equal([tabs[2]], group.ActiveToggles());
-        Assert.Contains("is not part of ToggleGroup", Assert.Throws<ArgumentException>(() => group.NotifyToggleOn(tabs[0])).Message);
+        var error = Assert.Throws<ArgumentException>(() => group.NotifyToggleOn(tabs[0]));
+        Assert.Contains("is not part of ToggleGroup", error.Message);
     }
 
     [Fact]
