@@ -24,11 +24,11 @@ public abstract class AssetStore
 
     public abstract byte[] ReadFile(string path);
 
-    /// <summary>The assets of one file, the main one first.</summary>
+    /// <summary>The assets of one file, the main one first. Once all are destroyed, it is read anew.</summary>
     /// <exception cref="AssetException">The file is malformed, or refers to something that is not there.</exception>
     public IReadOnlyList<Asset> Import(string path)
     {
-        if (imported.TryGetValue(path, out var known))
+        if (imported.TryGetValue(path, out var known) && (known is null || known.Any(asset => asset.IsAlive)))
             return known ?? throw new AssetException(path, "it refers to itself, directly or through other files");
 
         imported[path] = null;

@@ -8,4 +8,5 @@ public class DefaultManager : Behaviour
     public Button? signin, realname, iap, bindweixin, bindapple, bindFaceBook;
     public Button? sharewx, shareqq, sharesystem;
     public Button? openAIHelp, upDateAIHelpUser;
+    public ShotScreen? shotScreen;
 }

@@ -18,6 +18,13 @@ public static partial class MyVelto
 
     public static void SetActive(EngineComponent? component, bool value) => SetActive(component.OrNull()?.Owner, value);
 
+    /// <summary>Scales every emitter of an effect by its own transform.</summary>
+    public static void ScaleParticle(EngineObject effect, float scale)
+    {
+        foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>())
+            emitter.ScaleByTransform(scale, includeChildren: false);
+    }
+
     /// <summary>Sets the layer of an object and of all its descendants.</summary>
     public static void SetLayer(Transform root, int layer)
     {

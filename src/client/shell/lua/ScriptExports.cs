@@ -378,6 +378,26 @@ namespace Game.Lua;
 [Export(typeof(TPCameraListData))]
 
 // Effects
+[Export(typeof(PostEffectBase))]
+[Export(typeof(PostEffectCmdBuffer))]
+[Export(typeof(Common.BlendImageEffect))]
+[Export(typeof(PlanarReflection))]
+[Export(typeof(PlanarShadow))]
+[Export(typeof(CloudRenderer))]
+[Export(typeof(MatFogData))]
+[Export(typeof(VolumeFogData))]
+[Export(typeof(MatFogDataCom))]
+[Export(typeof(MatFogManager))]
+[Export(typeof(ShaderUvAnimationCtrl))]
+[Export(typeof(AniMeshUV))]
+[Export(typeof(ParticleExtensions))]
+[Export(typeof(FxSetting))]
+[Export(typeof(FxSetting.FxConf))]
+[Export(typeof(SortingGroupEnabled))]
+[Export(typeof(ShotScreen))]
+[Export(typeof(Performance))]
+[Export(typeof(Game.NRVDrag))]
+[Export(typeof(ExportMapData))]
 
 // Sound
 [Export(typeof(Game.Sound.SoundMgr))]
