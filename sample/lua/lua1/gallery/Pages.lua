@@ -5,4 +5,7 @@ return {
     "Dragging",
     "Shapes",
     "Model",
+    "Lagoon",
+    "ScreenEffects",
+    "Particles",
 }
