@@ -2,7 +2,8 @@ namespace Velto.Engine.Tests;
 
 public class ParticleEmitterTests : WorldFixture
 {
-    private const string OneStill = """ "rate": 0, "burst": 1, "loops": false, "startSpeed": 0, "shapeRadius": 0, "lifetime": 5""";
+    private const string OneStill =
+        """ "rate": 0, "burst": 1, "loops": false, "startSpeed": 0, "shapeRadius": 0, "lifetime": 5""";
 
     [Theory]
     [InlineData(""" "rate": 20, "lifetime": 9""", 50)]

@@ -71,7 +71,9 @@ public class ParticleScalingTests : ClientFixture
     [Fact]
     public void SortingGroupsFollowTheirSwitch()
     {
-        var root = Spawn("""{ "components": { "SortingGroupEnabled": {} }, "children": [{ "components": { "SortingGroup": {} } }] }""");
+        var root = Spawn("""
+            { "components": { "SortingGroupEnabled": {} }, "children": [{ "components": { "SortingGroup": {} } }] }
+            """);
         var (toggle, group) = (root.GetComponent<SortingGroupEnabled>()!, root.GetComponentInChildren<SortingGroup>()!);
         toggle.Enabled = false;
         Assert.False(group.Enabled);

@@ -10,7 +10,8 @@ public class SceneEffectTests : EffectsFixture
         AddResource("Mirror.mat", """{ "shader": "Effects/Water", "values": { "_Reflectivity": 1, "_WaveStrength": 0 } }""");
         var water = Spawn("""
             { "position": [0, 2, 0], "scale": 30, "components": {
-              "MeshFilter": { "mesh": "Engine/Plane.mesh" }, "MeshRenderer": { "material": "Mirror.mat" }, "PlanarReflection": {} } }
+              "MeshFilter": { "mesh": "Engine/Plane.mesh" }, "MeshRenderer": { "material": "Mirror.mat" },
+              "PlanarReflection": {} } }
             """);
         Cube(new Vector3(-3, 5, 0));
         Cube(new Vector3(3, -1, 0), "Green.mat");

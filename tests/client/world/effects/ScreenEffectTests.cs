@@ -91,7 +91,8 @@ public class ScreenEffectTests : EffectsFixture
     {
         var idle = Eye.Owner.AddComponent<BlendImageEffect>();
         var blend = Eye.Owner.AddComponent<BlendImageEffect>();
-        (blend.curShader, blend.blendTexture, blend.blendOpacity) = (Shader.Find("Effects/Blend"), Pixels(1, Green, default), 0.5f);
+        blend.curShader = Shader.Find("Effects/Blend");
+        (blend.blendTexture, blend.blendOpacity) = (Pixels(1, Green, default), 0.5f);
         var picture = DrawPicture();
         AssertPixel(new Color32(0, 128, 128), picture, 50, 20);
         AssertPixel(Blue, picture, 50, 80);
