@@ -328,6 +328,9 @@ namespace Game.Lua;
 [Export(typeof(UIEffectLoader))]
 [Export(typeof(UIEffect))]
 [Export(typeof(BindDepth))]
+[Export(typeof(BindSize))]
+[Export(typeof(ScreenClickEffect))]
+[Export(typeof(SpineController))]
 
 // User interface: widgets
 [Export(typeof(UIButton))]
