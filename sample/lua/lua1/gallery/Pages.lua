@@ -1,5 +1,8 @@
 -- The gallery's pages, in order: modules of this folder.
 return {
+    "RichText",
+    "Figures",
+    "Overlays",
     "Video",
     "Toggles",
     "Dragging",

@@ -42,7 +42,8 @@ public class GraphicMirror : MeshEffect
             return;
 
         var size = sprite.Rect.Size / image.PixelsPerUnit;
-        RectTransform.SetFixedSize(new Vector2(MirrorsX ? 2 * size.X - offset : size.X, MirrorsY ? 2 * size.Y - offset : size.Y));
+        var doubled = 2 * size - new Vector2(offset);
+        RectTransform.SetFixedSize(new Vector2(MirrorsX ? doubled.X : size.X, MirrorsY ? doubled.Y : size.Y));
         image.SetVerticesDirty();
     }
 

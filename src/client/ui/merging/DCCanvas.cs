@@ -56,7 +56,7 @@ public class DCCanvas : Behaviour
     protected override void OnCreate()
     {
         if (atlasUrls.Count > DCUtil.ATLAS_QTY || fontCfgs.Count > DCUtil.FONT_QTY)
-            Log.Warning($"The DCCanvas on \"{Name}\" merges only its first {DCUtil.ATLAS_QTY} atlases and {DCUtil.FONT_QTY} fonts.");
+            Log.Warning($"The DCCanvas on \"{Name}\" merges only {DCUtil.ATLAS_QTY} atlases and {DCUtil.FONT_QTY} fonts.");
 
         foreach (var (slot, url) in atlasUrls.Take(DCUtil.ATLAS_QTY).Index())
             held.Add(UIResouse.LoadAtlas(url, (atlas, _) => mAtlasArr[slot] = atlas, GameConst.uiLoaderIsSync, 0));

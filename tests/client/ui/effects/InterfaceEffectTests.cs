@@ -12,8 +12,10 @@ public sealed class InterfaceEffectTests : InterfaceFixture
           "children": [
             { "name": "Blur", "components": {
                 "RectTransform": { "anchor": "Fill" }, "RawImage": { "color": "#FFFFFF00" },
-                "Camera": { "clearMode": "Nothing", "cullingMask": 0, "depth": 11 }, "UIGaussianBlurLayer": { "rImg": "Blur" } } },
-            { "name": "Box", "components": { "RectTransform": { "anchoredPosition": [-300, 0] }, "Image": { "color": "#00FF00" } } },
+                "Camera": { "clearMode": "Nothing", "cullingMask": 0, "depth": 11 },
+                "UIGaussianBlurLayer": { "rImg": "Blur" } } },
+            { "name": "Box", "components": {
+                "RectTransform": { "anchoredPosition": [-300, 0] }, "Image": { "color": "#00FF00" } } },
             { "name": "Hidden", "active": false } ] }
         """;
 
@@ -51,7 +53,9 @@ public sealed class InterfaceEffectTests : InterfaceFixture
     public void TheBlurShowsASnapshotWithoutItsSiblingsAndAFreshOneWhenEnabledAgain()
     {
         UseGl();
-        var behind = Place(""" "RectTransform": { "anchorMin": [0.5, 0], "anchorMax": [1, 0.75], "sizeDelta": [0, 0] }, "Image": {} """);
+        var behind = Place("""
+            "RectTransform": { "anchorMin": [0.5, 0], "anchorMax": [1, 0.75], "sizeDelta": [0, 0] }, "Image": {}
+            """);
         var popup = Spawn(Popup, Root.popRoot);
         Step();
         behind.SetActive(false);
@@ -121,7 +125,9 @@ public sealed class InterfaceEffectTests : InterfaceFixture
         try
         {
             AddResource("Spark.prefab", """{ "components": { "Image": { "color": "#00FF00" } } }""");
-            var layer = Place(""" "RectTransform": {}, "ScreenClickEffect": { "_fxSample": "Spark.prefab", "fxContainer": "." } """);
+            var layer = Place("""
+                "RectTransform": {}, "ScreenClickEffect": { "_fxSample": "Spark.prefab", "fxContainer": "." }
+                """);
             SetKey(Key.LeftControl, true);
             Click(new Vector2(40, 60));
             StepSeconds(0.9);

@@ -25,7 +25,8 @@ public sealed class MirrorTests : ClientFixture
     public void BordersKeepTheirSizeOnEitherAxisWhateverThePivot(
         ImageType type, float low, float high, bool copyIsHigh, float offset, float[] edges)
     {
-        image.Sprite = new Sprite(new Texture(64, 64), new Rect(0, 0, 64, 64), default, border: new Vector4(low, low, high, high));
+        var border = new Vector4(low, low, high, high);
+        image.Sprite = new Sprite(new Texture(64, 64), new Rect(0, 0, 64, 64), default, border: border);
         image.Type = type;
         var mirror = image.Owner.AddComponent<GraphicMirror>();
         (mirror.isRight, mirror.isDown, mirror.offset) = (copyIsHigh, !copyIsHigh, offset);
@@ -35,7 +36,8 @@ public sealed class MirrorTests : ClientFixture
             image.RectTransform.Pivot = new Vector2(pivot);
             Step();
             float centre = image.RectTransform.Rect.Center[axis];
-            Assert.Equal(edges, image.Mesh.Vertices.ToArray().Select(vertex => vertex.Position[axis] - centre).Distinct().Order());
+            var found = image.Mesh.Vertices.ToArray().Select(vertex => vertex.Position[axis] - centre);
+            Assert.Equal(edges, found.Distinct().Order());
             if (low > 50)
                 Assert.Equal(2 * 2 * 6, image.Mesh.Count);
         }

@@ -15,7 +15,8 @@ public sealed class SkeletonTests : ClientFixture
         AddResource("Arm.asset", """
             { "type": "Skeleton",
               "bones": [
-                { "name": "hand", "parent": "arm", "position": [60, 0], "sprite": "dot.png", "size": [20, 20], "color": "#FF0000" },
+                { "name": "hand", "parent": "arm", "position": [60, 0],
+                  "sprite": "dot.png", "size": [20, 20], "color": "#FF0000" },
                 { "name": "arm", "sprite": "dot.png", "size": [60, 6], "pivot": [0, 0.5] } ],
               "clips": [{ "name": "raise", "duration": 0.5, "tracks": [
                 { "bone": "arm", "angle": { "keys": [[0, 0], [0.5, 90]] } } ] }] }
