@@ -101,7 +101,7 @@ public sealed partial class GameInit
         {
             SafeFiles.WriteBytes(LocalListPath, request.Bytes);
         }
-        catch (IOException error)
+        catch (Exception error) when (IsFileError(error))
         {
             FailExtraction(error);
             yield break;

@@ -89,12 +89,11 @@ public sealed partial class GameInit
             string target = SafeFiles.Confine(m_DataPath, entry.Path);
             string? failure = null;
             yield return Download(entry, target, list.Url, reason => failure = reason);
-            failure ??= TryInstall(target, first);
+            failure ??= TryWrite(() => Install(target, first));
             if (failure != null)
             {
-                SafeFiles.Discard(target);
-                ReportUpdate(failure);
-                OnUpdateFailed(list.Url);
+                TryWrite(() => SafeFiles.Discard(target));
+                Fail(failure);
                 yield break;
             }
 
@@ -103,26 +102,43 @@ public sealed partial class GameInit
 
         yield return Wait.EndOfFrame;
         m_PrgExtractResEvent?.Invoke("", 1);
-        SafeFiles.WriteBytes(LocalListPath, list.Bytes);
+        if (TryWrite(() => SafeFiles.WriteBytes(LocalListPath, list.Bytes)) is { } unwritten)
+        {
+            Fail(unwritten);
+            yield break;
+        }
+
         yield return Wait.Seconds(PauseSeconds);
 
         Log.Info("热更耗时:" + watch.ElapsedMilliseconds);
         Funnel.EventStartUp(StartUpStep.Step_5, true, "");
         DoGameStart();
 
-        string? TryInstall(string target, bool first)
+        void Install(string target, bool first)
+        {
+            // The old list must stop vouching for the pending files before the first of them changes.
+            if (first)
+                SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+            SafeFiles.Commit(target);
+            pending.Dequeue();
+            SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+        }
+
+        void Fail(string result)
+        {
+            ReportUpdate(result);
+            OnUpdateFailed(list.Url);
+        }
+
+        // Answers the funnel's text for a failure, and null for none.
+        string? TryWrite(Action write)
         {
             try
             {
-                // The old list must stop vouching for the pending files before the first of them changes.
-                if (first)
-                    SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
-                SafeFiles.Commit(target);
-                pending.Dequeue();
-                SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+                write();
                 return null;
             }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            catch (Exception error) when (IsFileError(error))
             {
                 Log.Error(error.Message);
                 return $"热更文件失败 :{list.Url} error:{error.Message}";

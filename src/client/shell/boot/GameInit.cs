@@ -58,6 +58,8 @@ public sealed partial class GameInit : Behaviour
         });
     }
 
+    private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;
+
     private static string ReadOrEmpty(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
 
     private IEnumerator ShowAdvice()

@@ -79,6 +79,30 @@ public sealed class StartUpTests : StartUpFixture
     }
 
     [Fact]
+    public void AnExtractionThatCannotBeRecordedQuits()
+    {
+        Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
+        Launch(() => Application.ExitCode == 1);
+
+        Assert.Equal(["失败"], Results(4));
+        ExpectError("");
+    }
+
+    [Fact]
+    public void AListThatCannotBeWrittenFailsOnlyItsPass()
+    {
+        Launch();
+        Files.Write(Content + "files.txt", File.ReadAllText(Files[Content + "files.txt"]).Replace("resver|", "resver|new"));
+        var obstacle = Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
+        Launch(() => Results(5).Length == 2);
+        obstacle.Delete();
+        StepUntil(() => IsBooted);
+
+        Assert.Equal(["热更文件失败", "成功"], Results(5)[1..].Select(result => result.Split(' ')[0]));
+        ExpectError("");
+    }
+
+    [Fact]
     public void ABadBodyReplacesNothingAndVerifiedFilesAreNotFetchedAgain()
     {
         byte[] installed = File.ReadAllBytes(Files[Content + "lua/lua2.bytes"]);
