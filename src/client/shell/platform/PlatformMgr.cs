@@ -1,5 +1,6 @@
 using System.Globalization;
 using VeltoBase;
+using VeltoBase.Event;
 
 namespace Game.Platform;
 
@@ -55,7 +56,9 @@ public class PlatformMgr : Behaviour
         }
         else
         {
-            Log.Info("recv platform msg: " + Secrets.Mask(msg));
+            // The whole payload of a mini-game login is its code.
+            bool isSecret = id == EvtEnum.WXMINIGAME_LOGIN_SUC;
+            Log.Info("recv platform msg: " + (isSecret ? $"{idText}|{Secrets.Masked}" : Secrets.Mask(msg)));
             GI.evtMgr.Event(id, payload);
         }
     }

@@ -3,18 +3,19 @@ namespace Velto.Client.Tests;
 public sealed class PlatformMgrTests : ClientFixture
 {
     [Theory]
-    [InlineData("8440|a|b", "a|b", "recv platform msg: ")]
-    [InlineData(" +8440 |", "", "recv platform msg: ")]
-    [InlineData("x|abc", null, "recv platform valid msg2: ")]
-    [InlineData("8440", null, "recv platform valid msg1: ")]
+    [InlineData("8401|a|b", "a|b", "recv platform msg: 8401|a|b")]
+    [InlineData(" +8401 |", "", "recv platform msg:  +8401 |")]
+    [InlineData("8440|code", "code", "recv platform msg: 8440|***")]
+    [InlineData("x|abc", null, "recv platform valid msg2: x|abc")]
+    [InlineData("8401", null, "recv platform valid msg1: 8401")]
     public void AMessageFromThePhoneBecomesAnEvent(string message, string? value, string logged)
     {
-        Lua("GI.evtMgr:On(8440, function(value) received = value end)");
+        Lua("for _, id in ipairs { 8401, 8440 } do GI.evtMgr:On(id, function(value) received = value end) end");
         Lua($"Engine.NativeMessage.Send('PlatformMgr', 'OnRecvPlatformMsg', '{message}')");
         Step();
 
         Assert.Equal(value, Lua("return received")[0]);
-        Assert.Contains(logged + message, Logged());
+        Assert.Contains(logged, Logged());
     }
 
     [Fact]
