@@ -15,5 +15,5 @@ public class HeadlessGraphics : IGraphics
 
     public void Present(RenderTexture frame) { }
 
-    public void Forget(object resource) { }
+    public virtual void Forget(object resource) { }
 }

@@ -126,6 +126,8 @@ public partial class ResData
         _clearFuncs.Clear();
         m_isClearing = false;
 
+        // A picture is not destroyed, since it may be shown without a reference; but the device would keep it for ever.
+        (m_obj as Sprite)?.LeaveDevice();
         SetResObj(null);
         referCount = 0;
         DiposeOpLoad();

@@ -40,5 +40,14 @@ public sealed class Sprite(
     /// <summary>Another sprite over the same pixels, which can be destroyed apart from this one.</summary>
     public Sprite Copy() => new(Texture, Rect, Pivot, PixelsPerUnit, Border) { Name = Name };
 
+    /// <summary>Frees the graphics device's copies of the mesh and of a readable texture. Drawing makes them again.</summary>
+    public void LeaveDevice()
+    {
+        if (Texture.IsReadable)
+            Gpu.Forget(Texture);
+        if (mesh != null)
+            Gpu.Forget(mesh);
+    }
+
     protected override void OnDestroy() => mesh?.DestroyNow();
 }

@@ -73,6 +73,19 @@ public class LoaderTests : ResourceFixture
     }
 
     [Fact]
+    public void ASweptPictureLeavesTheDeviceButCanStillBeShown()
+    {
+        var device = new ForgettingGraphics();
+        Host.Graphics = device;
+        var picture = (Sprite)LoadToEnd("a.png").obj!;
+        Mesh quad = picture.Mesh;
+        Sweep();
+
+        Assert.Superset(new HashSet<object> { picture.Texture, quad }, device.Forgotten);
+        Assert.True(picture.IsAlive && picture.Texture is { IsAlive: true, IsReadable: true });
+    }
+
+    [Fact]
     public void APieceIsReadInEachFrame()
     {
         int polls = 0;
@@ -120,4 +133,11 @@ public class LoaderTests : ResourceFixture
         object[] and [Bundle, Asset[] assets] => $"bundle with {assets.OfType<Sprite>().Single().Name}",
         _ => null,
     };
+
+    private sealed class ForgettingGraphics : HeadlessGraphics
+    {
+        public HashSet<object> Forgotten { get; } = [];
+
+        public override void Forget(object resource) => Forgotten.Add(resource);
+    }
 }
