@@ -51,6 +51,25 @@ public class ServiceTests : ClientFixture
     }
 
     [Fact]
+    public void AScriptCanAddTheTouchSource()
+    {
+        Lua("""
+            GI.inputMgr:AddInputSource(VeltoBase.UAct.TouchInput.new())
+            GI.inputMgr:OnClick(VeltoBase.UAct.InputEvtType.TouchDown, function() touched = true end)
+            """);
+        Click(Vector2.One);
+
+        Assert.True(Lua<bool>("return touched"));
+    }
+
+    [Fact]
+    public void ALayerSetOnNilIsIgnored() => Lua("MyVelto.SetLayer(nil, 8); MyVelto.SetLayer(nil, 'Ground')");
+
+    [Fact]
+    public void ARequestThatAScriptBuiltGetsTheTimeOutToo() =>
+        Assert.Equal(5, Lua<int>("local req = Engine.WebRequest.Get('nowhere'); GI.httpMgr:DoReq(req, nil); return req.Timeout"));
+
+    [Fact]
     public void AScriptGetsEachRequestsStatusBodyAndError()
     {
         using var server = new ContentServer(async context =>
@@ -81,6 +100,7 @@ public class ServiceTests : ClientFixture
     [InlineData("u:ColorToStr(u:NewColor('#FF8000'))", "0xFF8000FF")]
     [InlineData("u:ColorToStr(u:NewColor(''))", "0xFFFFFFFF")]
     [InlineData("u:ColorToStr(u:NewColor(255))", "0xFFFF")]
+    [InlineData("u:ColorToStr(u:NewColor(-256))", "0xFFFF00FF")]
     [InlineData("u:GetColorTextStr(u:NewColor('0X0000FF'), 'sea')", "<color=#0000FFFF>sea</color>")]
     [InlineData("u:CalAngleYRight(1, 0), u:CalAngleYRight(0, 1)", "360 270")]
     [InlineData("u:Angle2Client(0), u:Angle2Server(90), u:Angle2Server(u:Angle2Client(30))", "90 360 30")]

@@ -26,15 +26,21 @@ public static partial class MyVelto
     }
 
     /// <summary>Sets the layer of an object and of all its descendants.</summary>
-    public static void SetLayer(Transform root, int layer)
+    public static void SetLayer(Transform? root, int layer)
     {
+        if (!root.Exists())
+            return;
+
         root.Owner.Layer = layer;
         for (int i = 0; i < root.ChildCount; i++)
             SetLayer(root.GetChild(i), layer);
     }
 
-    public static void SetLayer(Transform root, string layerName)
+    public static void SetLayer(Transform? root, string layerName)
     {
+        if (!root.Exists())
+            return;
+
         if (Layers.Find(layerName) is >= 0 and var layer)
             SetLayer(root, layer);
         else

@@ -17,7 +17,7 @@ public partial class UBUtil
     }
 
     /// <summary>An opaque colour from 0xRRGGBB.</summary>
-    public virtual Color NewColor(uint un) => new Color32((byte)(un >> 16), (byte)(un >> 8), (byte)un);
+    public virtual Color NewColor(long un) => new Color32((byte)(un >> 16), (byte)(un >> 8), (byte)un);
 
     /// <summary>The colour as 0xRRGGBBAA.</summary>
     public virtual int ColorToInt(Color c) => Channel(c.R) << 24 | Channel(c.G) << 16 | Channel(c.B) << 8 | Channel(c.A);

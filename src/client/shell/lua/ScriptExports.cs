@@ -180,6 +180,9 @@ namespace Game.Lua;
 // Input, HTTP and utilities
 [Export(typeof(VeltoBase.UAct.InputMgr))]
 [Export(typeof(VeltoBase.UAct.InputEvtType))]
+[Export(typeof(VeltoBase.UAct.MouseInput))]
+[Export(typeof(VeltoBase.UAct.TouchInput))]
+[Export(typeof(VeltoBase.UAct.KeyInput))]
 [Export(typeof(VeltoBase.Net.HttpMgr))]
 [Export(typeof(WebRequest))]
 [Export(typeof(VeltoBase.Util.UBUtil))]

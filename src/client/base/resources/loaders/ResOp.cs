@@ -7,7 +7,7 @@ public abstract class ResOp : RecyclableObj
 {
     private string? m_error;
 
-    public ResOpData? opData { get; private set; }
+    public virtual ResOpData? opData { get; private set; }
 
     public virtual ResData? resData => opData?.resData;
 

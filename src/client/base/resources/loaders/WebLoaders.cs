@@ -49,7 +49,7 @@ public abstract class WebLoader : ResAsyncOp, IResLoadOp
     /// <summary>Makes the result out of a successful answer, or throws when that is not a file of this kind.</summary>
     protected abstract object? Decode(WebRequest answer);
 
-    private void OnWebLoadEnd(Operation operation)
+    protected virtual void OnWebLoadEnd(Operation operation)
     {
         var answer = (WebRequest)operation;
         if (answer.Error != null)

@@ -19,7 +19,7 @@ public class BatchLoader : RecyclableObj
     public virtual Type? loader { get; set; }
 
     /// <summary>The caller's own list, not a copy.</summary>
-    public List<string>? resIDs { get; private set; }
+    public virtual List<string>? resIDs { get; private set; }
 
     private int ItemCount => resIDs?.Count ?? 0;
 

@@ -18,9 +18,9 @@ public abstract class ResOpData : RecyclableObj
     private bool m_isEnding;
     private bool m_isDisposeDue;
 
-    public ResData? resData { get; private set; }
+    public virtual ResData? resData { get; private set; }
 
-    public ResOp? op { get; private set; }
+    public virtual ResOp? op { get; private set; }
 
     public virtual bool isDone => op?.isDone ?? false;
 
