@@ -32,6 +32,14 @@ public static class Gizmos
         Colors.AddRange([color, color]);
     }
 
+    /// <summary>Adds the outline of a rectangle in the world's x-y plane to the present frame.</summary>
+    public static void Rectangle(Rect rect, Color color)
+    {
+        ReadOnlySpan<Vector2> corners = [rect.Min, new(rect.X, rect.YMax), rect.Max, new(rect.XMax, rect.Y)];
+        for (int i = 0; i < corners.Length; i++)
+            Line(new Vector3(corners[i], 0), new Vector3(corners[(i + 1) % corners.Length], 0), color);
+    }
+
     /// <summary>Asks every source for its lines, and lays out what this frame shows.</summary>
     internal static void Prepare()
     {

@@ -53,7 +53,7 @@ public sealed partial class TileMap : Renderer
     public Vector3 CenterOf(Vector2Int cell) => Transform.TransformPoint(new Vector3(LocalCenter(cell, CellSize), 0));
 
     /// <summary>Asks every tile anew, as is needed after changing one that is in use. Tints stay.</summary>
-    public void Refresh()
+    public void RefreshTiles()
     {
         foreach (var chunk in chunks.Values)
             chunk.RefreshAll(this);

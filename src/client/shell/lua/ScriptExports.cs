@@ -155,6 +155,11 @@ namespace Game.Lua;
 [Export(typeof(TrailRenderer))]
 
 // Engine: particles and tile maps
+[Export(typeof(TileGrid))]
+[Export(typeof(TileMap))]
+[Export(typeof(Tile))]
+[Export(typeof(TilePlacement))]
+[Export(typeof(CellArea))]
 [Export(typeof(ParticleEmitter))]
 
 // Engine: sound and video
@@ -382,6 +387,29 @@ namespace Game.Lua;
 [Export(typeof(TPCamera))]
 [Export(typeof(TPCameraState))]
 [Export(typeof(TPCameraListData))]
+[Export(typeof(Common.TouchMoveCamera2D))]
+[Export(typeof(Common.PlayerCamera))]
+[Export(typeof(ScrollCamera))]
+[Export(typeof(CameraRotate))]
+[Export(typeof(EarthDragComp))]
+[Export(typeof(DragMove))]
+[Export(typeof(MiniMapDrag))]
+[Export(typeof(MarchLineMgr))]
+[Export(typeof(MarchLine))]
+[Export(typeof(MarchDottedLine))]
+[Export(typeof(MarchSolidLine))]
+[Export(typeof(Stack<MarchSolidLine>))]
+[Export(typeof(BgScroll))]
+[Export(typeof(ZPtileMap.ZPTile))]
+[Export(typeof(TileExtensions))]
+[Export(typeof(GridExtensions))]
+[Export(typeof(MeshVertexLineRenderer))]
+[Export(typeof(LineRenderController))]
+[Export(typeof(MiniMapLine))]
+[Export(typeof(ReadTileMap))]
+[Export(typeof(QTDemo))]
+[Export(typeof(QTElement))]
+[Export(typeof(VQ.MapEditor.ColorSetter))]
 
 // Effects
 [Export(typeof(PostEffectBase))]

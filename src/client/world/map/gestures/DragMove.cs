@@ -3,6 +3,15 @@ public class DragMove : Behaviour, IDragListener, IHoverListener, IClickListener
 {
     private bool mDraging;
 
+    // Assigning a callback replaces its listeners; these events add one to it, or remove one.
+    public event Action<Vector2, Vector2>? Dragged { add => onDrag += value; remove => onDrag -= value; }
+    public event Action<Vector2>? DragEnded { add => onEndDrag += value; remove => onEndDrag -= value; }
+    public event Action<bool>? HoverChanged { add => onEnterExit += value; remove => onEnterExit -= value; }
+    public event Action<Vector2>? Clicked { add => onClick += value; remove => onClick -= value; }
+    public event Action<Vector2>? Scrolled { add => onScroll += value; remove => onScroll -= value; }
+    public event Action<Vector2>? Pressed { add => onPointerDown += value; remove => onPointerDown -= value; }
+    public event Action<Vector2>? Released { add => onPointerUp += value; remove => onPointerUp -= value; }
+
     /// <summary>Takes the position, and the movement since the last call.</summary>
     public Action<Vector2, Vector2>? onDrag { get; set; }
 

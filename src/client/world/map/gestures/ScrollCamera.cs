@@ -56,11 +56,7 @@ public class ScrollCamera : Behaviour
     protected override void OnUpdate()
     {
         if (!move || !GI.util.CanClickEvent())
-        {
-            // A release that goes unseen here must not leave the drag on, for a later press on the interface to resume.
-            mDrag &= Input.IsButtonHeld(0);
             return;
-        }
 
         if (Input.WasButtonPressed(0))
         {

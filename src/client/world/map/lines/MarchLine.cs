@@ -30,11 +30,11 @@ public abstract class MarchLine
 
         string path = $"Model/slg_base/MarchLine/{kind}_{lineType}.prefab";
         var template = GI.resMgr.LoadSync<Template>(path)
-            ?? throw new AssetException($"Line type {lineType} needs the template {path}.");
+            ?? throw new AssetException(path, $"line type {lineType} needs this template");
         m_RenderObj = template.Instantiate(MarchLineMgr.solidLineRoot.OrNull());
         MyVelto.SetLayer(m_RenderObj, "Map");
         renderer = m_RenderObj.GetComponentInChildren<MeshRenderer>(includeInactive: true)
-            ?? throw new AssetException($"{path} needs a MeshRenderer.");
+            ?? throw new AssetException(path, "a line needs a MeshRenderer");
         renderer.CastsShadows = renderer.ReceivesShadows = false;
         return m_RenderObj;
     }

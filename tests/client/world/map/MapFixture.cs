@@ -1,0 +1,40 @@
+namespace Velto.Testing;
+
+/// <summary>A running client whose main camera shows the x-y plane from -5 to 5, forty pixels to a unit, on black.</summary>
+public abstract class MapFixture : ClientFixture
+{
+    protected static readonly Vector2 Middle = new(200, 200);
+
+    protected MapFixture() => Host.ScreenSize = new Vector2Int(400, 400);
+
+    protected Camera AddCamera()
+    {
+        Boot();
+        return Spawn("""
+            { "tag": "MainCamera", "position": [0, 0, -10], "components": {
+              "Camera": { "orthographic": true, "background": "#000000", "cullingMask": ["Default", "Map"] } } }
+            """).GetComponent<Camera>()!;
+    }
+
+    /// <summary>An object of the interface, which is put up for it.</summary>
+    protected EngineObject AddPanel(string json)
+    {
+        Boot();
+        BuiltIn.Load<Template>("UI/UIRoot")!.Instantiate();
+        var panel = Spawn(json, UIRoot.Instance.normalRoot);
+        Step();
+        return panel;
+    }
+
+    protected static Vector2 OnScreen(float x, float y) => Middle + new Vector2(x, y) * 40;
+
+    protected static Color32 ColorAt(Texture picture, float x, float y) =>
+        picture.GetPixel((int)OnScreen(x, y).X, (int)OnScreen(x, y).Y);
+
+    /// <summary>Answers a count of the times that a global event is raised from now on.</summary>
+    protected Func<int> Count(int eventId)
+    {
+        Lua($"heard{eventId} = 0 GI.evtMgr:On({eventId}, function() heard{eventId} = heard{eventId} + 1 end)");
+        return () => Lua<int>($"return heard{eventId}");
+    }
+}
