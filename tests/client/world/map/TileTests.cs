@@ -59,9 +59,10 @@ public class TileTests : MapFixture
         Assert.Equal([3, -1], Lua("return map.Grid:CellToWorld(2.9, -1.5)"));
 
         var picture = DrawPicture();
-        Assert.Equal(
-            [Color.Red, Color.White, Color.Blue, Color.Black],
-            [ColorAt(picture, 1.5f, 0.5f), ColorAt(picture, 0.5f, 0.5f), ColorAt(picture, 3.5f, 1.5f), (Color)ColorAt(picture, -0.5f, -1.5f)]);
+        Assert.Equal<Color>(Color.Red, ColorAt(picture, 1.5f, 0.5f));
+        Assert.Equal<Color>(Color.White, ColorAt(picture, 0.5f, 0.5f));
+        Assert.Equal<Color>(Color.Blue, ColorAt(picture, 3.5f, 1.5f));
+        Assert.Equal<Color>(Color.Black, ColorAt(picture, -0.5f, -1.5f));
         StepSeconds(1);
         Assert.Equal(Color32.White, ColorAt(DrawPicture(), 3.5f, 1.5f));
     }
