@@ -29,7 +29,7 @@ internal sealed class TileMesh
             return;
 
         int first = Positions.Count;
-        IndicesOf(sprite.Texture).AddRange([first, first + 1, first + 2, first + 2, first + 3, first]);
+        IndicesOf(sprite.Texture).AddRange(first, first + 1, first + 2, first + 2, first + 3, first);
 
         var matrix = placement?.Matrix ?? Matrix3x2.Identity;
         matrix.Translation += center;

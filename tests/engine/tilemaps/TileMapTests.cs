@@ -1,4 +1,4 @@
-namespace Velto.Testing;
+namespace Velto.Engine.Tests;
 
 public class TileMapTests : WorldFixture
 {

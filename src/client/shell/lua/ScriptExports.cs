@@ -398,7 +398,6 @@ namespace Game.Lua;
 [Export(typeof(MarchLine))]
 [Export(typeof(MarchDottedLine))]
 [Export(typeof(MarchSolidLine))]
-[Export(typeof(Stack<MarchSolidLine>))]
 [Export(typeof(BgScroll))]
 [Export(typeof(ZPtileMap.ZPTile))]
 [Export(typeof(TileExtensions))]

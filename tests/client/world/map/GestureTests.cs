@@ -1,7 +1,7 @@
 using Common;
 using VeltoBase.Event;
 
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 public class GestureTests : MapFixture
 {
@@ -51,7 +51,7 @@ public class GestureTests : MapFixture
         var camera = AddCamera();
         camera.Owner.AddComponent<TouchMoveCamera2D>();
         camera.Owner.AddComponent<PlayerCamera>();
-        AddPanel("""{ "components": { "RectTransform": { "size": [900, 900] }, "Image": {} } }""");
+        AddPanel("""{ "components": { "RectTransform": { "sizeDelta": [900, 900] }, "Image": {} } }""");
         var ends = Count(EvtEnum.SLG_DRAG_MAP_END);
         Drag(Middle, Middle + new Vector2(30));
         AssertNear(new Vector3(0, 0, -10), camera.Transform.Position);
@@ -147,7 +147,7 @@ public class GestureTests : MapFixture
     public void TheMinimapIsDraggedWithinItsBoundsAndScriptsHearThePointer()
     {
         var panel = AddPanel("""
-            { "components": { "RectTransform": { "size": [900, 900] }, "Image": {}, "MiniMapDrag": {}, "DragMove": {} } }
+            { "components": { "RectTransform": { "sizeDelta": [900, 900] }, "Image": {}, "MiniMapDrag": {}, "DragMove": {} } }
             """);
         SetGlobal("panel", panel);
         Lua("""

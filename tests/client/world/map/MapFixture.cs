@@ -1,4 +1,4 @@
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 /// <summary>A running client whose main camera shows the x-y plane from -5 to 5, forty pixels to a unit, on black.</summary>
 public abstract class MapFixture : ClientFixture

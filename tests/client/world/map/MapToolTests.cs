@@ -1,7 +1,7 @@
 using Vostrel.AB.MapEditor;
 using VQ.MapEditor;
 
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 public class MapToolTests : MapFixture
 {

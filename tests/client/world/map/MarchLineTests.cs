@@ -1,4 +1,4 @@
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 public class MarchLineTests : MapFixture
 {
@@ -101,7 +101,7 @@ public class MarchLineTests : MapFixture
             line:Recovery()
             line:Recovery()
             MarchLineMgr.RecoverySolidLine(nil)
-            assert(MarchLineMgr.m_SolidLineCache[1].Count == 1)
+            assert(#MarchLineMgr.m_SolidLineCache[1] == 1)
             assert(show() == line and show() ~= line)
 
             map:DestroyNow()

@@ -1,4 +1,4 @@
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 public class OverlayTests : MapFixture
 {
@@ -58,7 +58,7 @@ public class OverlayTests : MapFixture
     public void TheMinimapIsRuledIntoSquares()
     {
         var grid = AddPanel("""
-            { "components": { "RectTransform": { "anchoredPosition": [-512, -512], "size": [0, 0] },
+            { "scale": 0.75, "components": { "RectTransform": { "anchoredPosition": [-400, -400], "sizeDelta": [0, 0] },
               "UILineRenderer": { "lineWidth": 24 }, "MiniMapLine": {} } }
             """).Transform;
         var (picture, eye) = (DrawPicture(), EngineObject.Find("UICamera")!.GetComponent<Camera>()!);

@@ -1,6 +1,6 @@
 using ZPtileMap;
 
-namespace Velto.Testing;
+namespace Velto.Client.Tests;
 
 public class TileTests : MapFixture
 {
