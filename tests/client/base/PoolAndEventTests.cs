@@ -76,6 +76,22 @@ public class PoolAndEventTests : ClientFixture
     }
 
     [Fact]
+    public void AListenerThatRegistersItselfAnewWaitsForTheNextEvent()
+    {
+        channel.Once(1, Again);
+        channel.Event(1);
+        channel.Event(1);
+        Assert.Equal("aa", heard);
+
+        void Again(object? value, object? attachParam)
+        {
+            heard += "a";
+            if (heard.Length < 10)
+                channel.Once(1, Again);
+        }
+    }
+
+    [Fact]
     public void AThrowingListenerDoesNotLeaveTheListDispatching()
     {
         var list = new EvtDataList();

@@ -12,6 +12,9 @@ public class EvtData : RecyclableObj
     /// <summary>Lower runs first.</summary>
     public int priority;
 
+    /// <summary>The dispatch of its list that has called this listener already, under an earlier registration.</summary>
+    internal long HeardDispatch { get; set; }
+
     public bool isClear => callback == null;
 
     public void Clear()

@@ -5,6 +5,9 @@ namespace VeltoBase.Event;
 /// <summary>The listeners of one id, in ascending priority and then in the order of their registration.</summary>
 public class EvtDataList : List<EvtData>, IRecyclable
 {
+    private long _dispatches;
+    private (EvtCallback? Listener, long Dispatch) _running;
+
     /// <summary>A dispatch is running, so removed entries are only blanked.</summary>
     public bool evting { get; private set; }
 
@@ -34,12 +37,18 @@ public class EvtDataList : List<EvtData>, IRecyclable
     {
         bool nested = evting;
         evting = true;
+        var outer = _running;
+        long dispatch = ++_dispatches;
         try
         {
             for (int i = 0; i < Count; i++)
             {
                 EvtData data = this[i];
-                Call(data, value);
+                if (data.HeardDispatch != dispatch)
+                {
+                    _running = (data.callback, dispatch);
+                    Call(data, value);
+                }
 
                 // Listeners that the call added in front have pushed this one back.
                 while (i < Count && this[i] != data)
@@ -51,6 +60,7 @@ public class EvtDataList : List<EvtData>, IRecyclable
         finally
         {
             evting = nested;
+            _running = outer;
             CheckDirty();
         }
     }
@@ -120,6 +130,9 @@ public class EvtDataList : List<EvtData>, IRecyclable
         EvtData data = UB.objPool.GetObj<EvtData>();
         data.callback = listener;
         data.priority = priority;
+
+        // A listener that registers itself anew would otherwise be called by the same dispatch for ever.
+        data.HeardDispatch = listener == _running.Listener ? _running.Dispatch : 0;
 
         int place = Count;
         while (place > 0 && this[place - 1].priority > priority)

@@ -36,6 +36,8 @@ public partial class ResMgr
 
     public virtual FolderCtrl folderCtrl { get; set; } = null!;
 
+    internal IReadOnlyCollection<ResData> Handles => m_resDatas.Values;
+
     public virtual void Init()
     {
         loadCtrl ??= new ResOpCtrl();
