@@ -253,5 +253,6 @@ for region, colours in PALETTES.items():
         "wave": [wave(frame, 10) for frame in range(10)],
         "castle": [castle()], "village": [village()], "camp": [camp()],
     }
-    write_sheet(region, {f"{kind}{n}": one for kind, pictures in kinds.items() for n, one in enumerate(pictures, 1)}, COLUMNS)
+    named = {f"{kind}{n}": picture for kind, pictures in kinds.items() for n, picture in enumerate(pictures, 1)}
+    write_sheet(f"{region}/tiles", named, COLUMNS)
 write_sheet("army", {"soldiers": army()}, 1, pivot=[0.5, 0.25])

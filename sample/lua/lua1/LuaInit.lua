@@ -10,7 +10,7 @@ local root = UIRoot.Instance
 UpdateBeat:Add(function() root:CheckScreenSize() end)
 
 -- SAMPLE_SCREEN=map, or SAMPLE_SCREEN=gallery/Video, starts somewhere else.
-local screen, argument = (os.getenv("SAMPLE_SCREEN") or "gallery"):match("([^/]*)/?(.*)")
+local screen, argument = (os.getenv("SAMPLE_SCREEN") or "globe"):match("([^/]*)/?(.*)")
 require("lua1/Screens").open(screen, argument ~= "" and argument or nil)
 
 PrgCtrl.new():Hide1stUi()

@@ -11,9 +11,9 @@ function Scope:defer(action)
     table.insert(self.undo, action)
 end
 
--- The asset at `path`; `class` chooses among a file's several, such as an image's Engine.Texture.
-function Scope:load(path, class)
-    local asset = GI.resMgr:LoadSync(path, class)
+-- The asset at `path`; `class` and `name` choose among a file's several, such as the sprites of a sheet.
+function Scope:load(path, class, name)
+    local asset = GI.resMgr:LoadSync(path, class, name)
     self:defer(function() GI.resMgr:UnLoad(path) end)
     return assert(asset, "There is no asset " .. path)
 end
