@@ -27,7 +27,7 @@ class Picture:
     def __init__(self):
         self.pixels = [[(*SHADOW, 0)] * SLOT for _ in range(SLOT)]
 
-    def fill(self, colour, cover, box=(0, 0, SLOT, SLOT), opacity=1):
+    def fill(self, colour, cover, box=(6, 6, SLOT - 8, SLOT - 8), opacity=1):
         for y in range(max(int(box[1]) - 1, 0), min(int(box[3]) + 2, SLOT)):
             for x in range(max(int(box[0]) - 1, 0), min(int(box[2]) + 2, SLOT)):
                 share, (*below, alpha) = clamp(cover(x + 0.5, y + 0.5)) * opacity, self.pixels[y][x]
@@ -133,7 +133,7 @@ def forest(palette, trees, seed):
 
 def mountain(palette, peaks):
     picture = Picture()
-    picture.shadow(58, 102, 54)
+    picture.shadow(56, 102, 52)
     for x, foot, half, high in peaks:
         picture.cone((palette["rock"], palette["scree"]), x, foot, half, high)
         cap = (palette["peak"], mix(palette["peak"], palette["scree"], 0.4))
@@ -145,10 +145,10 @@ def meadow(palette, seed):
     picture = Picture()
     for n in range(3):
         x, y = 26 + 76 * chance(seed, n, 5), 30 + 26 * n + 16 * chance(seed, n, 6)
-        if (seed + n) % 5 == 0:
+        if (seed, n) == (3, 2):
             picture.oval(palette["scree"], x, y, 6, 4)
             picture.oval(palette["rock"], x - 1, y - 1.5, 4.5, 3)
-        elif seed % 2 or n == 1:
+        elif (seed + n) % 3 == 0 or seed == 1:
             for lean in (-5, 0, 5):
                 picture.line(mix(palette["patch"], palette["shade"], 0.25), 2.2, (x + lean / 2, y), (x + lean, y - 7))
     return picture
@@ -165,7 +165,7 @@ def wave(frame, frames):
 
 def castle():
     picture = Picture()
-    picture.shadow(58, 108, 56)
+    picture.shadow(54, 104, 54)
     picture.wall(STONE, 64, 90, 17, 46)
     picture.flag(GOLD, 64, 22, 19, 10)
     picture.cone(BLUE, 64, 45, 22, 28)

@@ -1,4 +1,5 @@
 #shader "Sample/Earth"
+#blend SrcAlpha OneMinusSrcAlpha
 
 uniform sampler2D _Land;
 uniform sampler2D _Weather;     // red: altitude, with the coast at one half; green: clouds
@@ -36,6 +37,8 @@ void main()
 
     float day = smoothstep(-0.25, 0.75, dot(outwards, Sun));
     color *= mix(vec3(0.16, 0.2, 0.42), vec3(1.05, 1.02, 0.97), day);
-    float rim = pow(1.0 - clamp(dot(outwards, normalize(CameraPosition - outwards)), 0.0, 1.0), 2.5);
-    FragColor = vec4(mix(color, Air * (0.45 + 0.65 * day), rim), 1);
+
+    // Towards its edge the globe melts into the air behind it, which hides the mesh's corners.
+    float facing = clamp(dot(outwards, normalize(CameraPosition - outwards)), 0.0, 1.0);
+    FragColor = vec4(mix(color, Air * (0.55 + 0.5 * day), pow(1.0 - facing, 2.5)), smoothstep(0.1, 0.22, facing));
 }

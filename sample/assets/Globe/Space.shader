@@ -20,7 +20,7 @@ void main()
 {
     vec3 sight = normalize(world - CameraPosition);
     vec3 nearest = CameraPosition - sight * dot(CameraPosition, sight);
-    float height = max(length(nearest) - 1.0, 0.0);
+    float height = max(length(nearest) - 0.99, 0.0);
     float day = 0.72 + 0.35 * dot(normalize(nearest.xy), vec2(-0.64, 0.77));
 
     vec4 star = texture(_Stars, world.xy * 0.3 + vec2(Time * 0.002, 0));

@@ -46,7 +46,7 @@ end
 local function enter(name)
     terrain = Terrain.of(name)
     local keep = terrain:find("castle")[1]
-    armies[name] = armies[name] or { x = keep.x, y = keep.y - 1 }
+    armies[name] = armies[name] or { x = keep.x, y = keep.y - 2 }
     return { army = armies[name], lines = {
         { speaker = "Herald", text = "Welcome to " .. name .. " :)" },
         { speaker = "Scout", text = "Raiders have made camp at", place = terrain:find("camp")[2] },
