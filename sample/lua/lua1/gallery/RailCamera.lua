@@ -9,7 +9,7 @@ end
 local function open(page, world, scope)
     for row = -4, 9 do
         for side = -1, 1, 2 do
-            plant(scope, world, row % 3 == 0 and "Tower" or "Tree", side * 2.6, row * 3, 1)
+            plant(scope, world, row % 3 == 0 and "House" or "Tree", side * 2.6, row * 3, 1)
             plant(scope, world, "Tree", side * (5.4 + math.sin(row * 5)), row * 3 + side, 1.2 + 0.3 * math.sin(row * 2))
         end
     end

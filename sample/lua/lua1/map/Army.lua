@@ -5,7 +5,7 @@ local Army = {}
 Army.__index = Army
 
 local CELLS_A_SECOND = 2.2
-local LINE_TYPE = 0
+local LINE_TYPE = 2
 
 local function centre(cell)
     return Engine.Vector3.new(cell.x + 0.5, cell.y + 0.5, 0)
