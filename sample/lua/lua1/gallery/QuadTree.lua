@@ -1,7 +1,11 @@
-local function open() Engine.Gizmos.Enabled = true end
-local function close() Engine.Gizmos.Enabled = false end
+local TITLE_BAR_HEIGHT = 200
 
-return {
-    title = "Quad tree", template = "Gallery/QuadTree/Page.prefab", world = "Gallery/QuadTree/World.prefab",
-    open = open, close = close,
-}
+local function open(_, _, scope)
+    Engine.Gizmos.Enabled = true
+    scope:defer(function() Engine.Gizmos.Enabled = false end)
+
+    -- The demo's own controls stack up from the top of the screen.
+    scope:everyFrame(function() Engine.DebugControls.Space(TITLE_BAR_HEIGHT * UIRoot.Instance.rootCanvas.ScaleFactor) end)
+end
+
+return { title = "Quad tree", template = "Gallery/QuadTree/Page.prefab", world = "Gallery/QuadTree/World.prefab", open = open }

@@ -81,6 +81,7 @@ namespace Game.Lua;
 [Export(typeof(Light))]
 [Export(typeof(Quality))]
 [Export(typeof(Gizmos))]
+[Export(typeof(DebugControls))]
 [Export(typeof(Gpu))]
 
 // Engine: canvas and controls
