@@ -27,9 +27,9 @@ public static class Gizmos
         if (!Enabled)
             return;
 
-        Indices.AddRange([Points.Count, Points.Count + 1]);
-        Points.AddRange([from, to]);
-        Colors.AddRange([color, color]);
+        Indices.AddRange(Points.Count, Points.Count + 1);
+        Points.AddRange(from, to);
+        Colors.AddRange(color, color);
     }
 
     /// <summary>Adds the outline of a rectangle in the world's x-y plane to the present frame.</summary>

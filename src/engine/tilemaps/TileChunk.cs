@@ -1,6 +1,6 @@
 namespace Velto.Engine;
 
-/// <summary>A square of cells that is culled and rebuilt as one. Its still cells and its animated ones have a mesh each.</summary>
+/// <summary>A square of cells that is culled and rebuilt as one. Its still and its animated cells have a mesh each.</summary>
 internal sealed class TileChunk(Vector2Int key)
 {
     public const int Side = 1 << Shift;
@@ -66,7 +66,7 @@ internal sealed class TileChunk(Vector2Int key)
         isStale = true;
     }
 
-    /// <summary>Cells are stored from the top row down, the order of drawing, so that a tall tile covers those behind it.</summary>
+    /// <summary>Cells are stored and drawn from the top row down, so that a tall tile covers those behind it.</summary>
     private static int IndexOf(Vector2Int location) => (~location.Y & (Side - 1)) * Side + (location.X & (Side - 1));
 
     private Vector2Int LocationOf(int index) => new(key.X * Side + index % Side, key.Y * Side + Side - 1 - index / Side);

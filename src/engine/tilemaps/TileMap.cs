@@ -66,9 +66,10 @@ public sealed partial class TileMap : Renderer
         reach = 0;
     }
 
-    internal static Vector2 LocalCenter(Vector2Int cell, Vector2 cellSize) => new Vector2(cell.X + 0.5f, cell.Y + 0.5f) * cellSize;
+    internal static Vector2 LocalCenter(Vector2Int cell, Vector2 cellSize) =>
+        new Vector2(cell.X + 0.5f, cell.Y + 0.5f) * cellSize;
 
-    /// <summary>Widens the margin of culling, so that a sprite larger than its cell is drawn while any of it is in view.</summary>
+    /// <summary>Widens the culling margin, so that a sprite larger than its cell is drawn while any of it is in view.</summary>
     internal void MakeRoomFor(Sprite? sprite, TilePlacement? placement)
     {
         if (sprite is null)

@@ -9,6 +9,6 @@ public sealed class BoxCollider2D : Collider2D
     private protected override void Trace(List<Vector2> corners)
     {
         var half = Size / 2;
-        corners.AddRange([-half, new Vector2(half.X, -half.Y), half, new Vector2(-half.X, half.Y)]);
+        corners.AddRange(-half, new Vector2(half.X, -half.Y), half, new Vector2(-half.X, half.Y));
     }
 }

@@ -72,7 +72,7 @@ public abstract class RibbonRenderer : Renderer
         FillVertices(draws.Camera);
         Indices.Clear();
         for (int left = 0; left + 2 < Vertices.Count; left += 2)
-            Indices.AddRange([left, left + 2, left + 1, left + 1, left + 2, left + 3]);
+            Indices.AddRange(left, left + 2, left + 1, left + 1, left + 2, left + 3);
 
         mesh ??= new Mesh { Name = Name };
         mesh.SetPositions(CollectionsMarshal.AsSpan(Vertices));
@@ -128,9 +128,9 @@ public abstract class RibbonRenderer : Renderer
             var left = LeftAt(i, sight) * (Width * Maths.Lerp(StartWidth, EndWidth, share) / 2);
             Color32 color = Color.Lerp(StartColor, EndColor, share);
             float u = TilesTexture ? travelled : share;
-            Vertices.AddRange([Spine[i] + left, Spine[i] - left]);
-            Colors.AddRange([color, color]);
-            Uvs.AddRange([new Vector2(u, 1), new Vector2(u, 0)]);
+            Vertices.AddRange(Spine[i] + left, Spine[i] - left);
+            Colors.AddRange(color, color);
+            Uvs.AddRange(new Vector2(u, 1), new Vector2(u, 0));
         }
     }
 }

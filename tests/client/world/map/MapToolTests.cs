@@ -25,7 +25,12 @@ public class MapToolTests : MapFixture
         }
 
         Assert.Equal(
-            ["""-101.json {"-1,-1":"E"}""", """0.json {"3,4":"草","5,2":"B"}""", """1.json {"10,0":"C"}""", """100.json {"0,10":"D"}"""],
+            [
+                """-101.json {"-1,-1":"E"}""",
+                """0.json {"3,4":"草","5,2":"B"}""",
+                """1.json {"10,0":"C"}""",
+                """100.json {"0,10":"D"}""",
+            ],
             Directory.GetFiles(Files["cache/Assets/ZPtileMap/Data"])
                 .Select(path => $"{Path.GetFileName(path)} {File.ReadAllText(path)}").Order(StringComparer.Ordinal));
     }

@@ -18,8 +18,10 @@ public class OverlayTests : MapFixture
         Assert.Equal(
             [("MeshVertexLine_0", 4), ("MeshVertexLine_1", 3)],
             region.GetComponentsInChildren<LineRenderer>().Select(line => (line.Name, line.PointCount)));
-        Assert.All([(-4, 0), (-3, 1), (-2, 0), (-3, -1), (2, 0)], at => Assert.Equal(255, ColorAt(picture, at.Item1, at.Item2).R));
+        foreach (var (x, y) in new[] { (-4, 0), (-3, 1), (-2, 0), (-3, -1), (2, 0) })
+            Assert.Equal(255, ColorAt(picture, x, y).R);
         Assert.Equal(0, ColorAt(picture, -3, 0).R);
+        Assert.Equal(0, AllocatedBy(() => Step()));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using VeltoBase.Tween;
 
-/// <summary>A camera on a rail from its end pose (value 0) to its begin pose (value 1), moved by vertical drags or a tween.</summary>
+/// <summary>A camera on a rail from its end pose (value 0) to its begin pose (value 1), moved by drags or a tween.</summary>
 public class ScrollCamera : Behaviour
 {
     public Vector3 _posBegin = new(226, 189.8f, 134);
