@@ -16,6 +16,7 @@ internal sealed class FfmpegStream : IVideoStream
     private readonly CancellationTokenSource cancellation = new();
     private readonly Channel<byte[]> free = Channel.CreateUnbounded<byte[]>();
     private readonly Channel<byte[]> decoded = Channel.CreateUnbounded<byte[]>();
+    private readonly TaskCompletionSource firstPicture = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string file = Path.Combine(Path.GetTempPath(), $"velto-{Guid.NewGuid():N}.mp4");
     private byte[]? shown;
     private int taken;
@@ -64,7 +65,12 @@ internal sealed class FfmpegStream : IVideoStream
                 : RunAsync(
                     ["-vn", "-ar", $"{sound.Rate}", "-ac", $"{sound.Channels}", "-f", "s16le"],
                     output => ReadSoundAsync(output, sound));
-            await Task.WhenAll(pictures, samples);
+
+            // The file goes as soon as no child has yet to open it, so that a killed game does not leave it behind.
+            await Task.WhenAny(pictures, firstPicture.Task);
+            await samples;
+            File.Delete(file);
+            await pictures;
         }
         catch (Exception) when (cancellation.IsCancellationRequested)
         {
@@ -108,6 +114,7 @@ internal sealed class FfmpegStream : IVideoStream
                 return;
 
             decoded.Writer.TryWrite(picture);
+            firstPicture.TrySetResult();
         }
     }
 

@@ -82,7 +82,8 @@ public abstract class Behaviour : EngineComponent
     /// <summary>Called only if <see cref="OnCreate"/> was.</summary>
     protected virtual void OnDestroy() { }
 
-    protected sealed override void Release()
+    /// <summary>Unlike <see cref="OnDestroy"/>, this also runs for an object that was never active.</summary>
+    protected override void Release()
     {
         Refresh();
         if (IsCreated)

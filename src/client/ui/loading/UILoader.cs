@@ -23,8 +23,10 @@ public class UILoader : Behaviour
             AddDepend(item.DoLoad());
     }
 
-    protected override void OnDestroy()
+    // A panel holds its bundle even if it is never shown.
+    protected override void Release()
     {
+        base.Release();
         (rawImages, images, texts) = (null, null, null);
         dependsResDatas.Release();
     }

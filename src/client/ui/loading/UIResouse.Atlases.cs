@@ -26,7 +26,7 @@ public static partial class UIResouse
             handle = cached.resData;
             endFunc?.Invoke(cached.atlas, cached.sprites);
         }
-        else if (atlasName.StartsWith("http", StringComparison.Ordinal))
+        else if (IsWebAddress(atlasName))
         {
             handle = GI.resMgr.Load(atlasName, Ended);
         }
@@ -47,6 +47,8 @@ public static partial class UIResouse
             endFunc?.Invoke(entry?.atlas, entry?.sprites);
         }
     }
+
+    internal static bool IsWebAddress(string atlasName) => atlasName.StartsWith("http", StringComparison.Ordinal);
 
     internal static void OnAtlasLoadEnd(string atlasName, SpriteAtlas? atlas, Sprite[]? sprites, ResData resData)
     {

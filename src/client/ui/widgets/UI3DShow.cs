@@ -90,17 +90,22 @@ public class UI3DShow : Behaviour, IDragListener
             _rawImage?.Texture = _renderTexture;
     }
 
-    protected override void OnDestroy() => Release(keep: null);
+    // A view may be given its camera and then never be shown.
+    protected override void Release()
+    {
+        ReleaseCamera(keep: null);
+        base.Release();
+    }
 
     private void Show(Camera camera, RenderTexture target, Vector3 pos)
     {
-        Release(keep: camera);
+        ReleaseCamera(keep: camera);
         (_camera, _renderTexture, _basePosition) = (camera, target, pos);
         camera.Target = target;
         _rawImage.OrNull()?.Texture = target;
     }
 
-    private void Release(Camera? keep)
+    private void ReleaseCamera(Camera? keep)
     {
         if (_camera.Exists() && _camera != keep)
         {

@@ -101,6 +101,10 @@ public class UIGroupElement : Selectable
     {
         base.OnEnable();
         SetToggleGroup(m_Group, false);
+
+        // Another member may have come on while this one was away.
+        if (m_IsOn)
+            group?.NotifyToggleOn(this);
     }
 
     protected override void OnDisable()

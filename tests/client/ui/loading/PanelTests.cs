@@ -18,6 +18,10 @@ public sealed class PanelTests : ClientFixture
             { "tag": "Glow", "components": {
                 "SortingGroup": {}, "BindDepth": { "offset": 2, "sortingGroup": "" }, "UIEffect": { "depthComps": [""] } } }
             """);
+        AddGameFile("assets/UI/Curve/CurveData.txt", "arc#Once#Once\r\n0#0#0#0#4#9");
+        AddGameFile("assets/UI/Panel/Shop/Hidden.prefab", """
+            { "active": false, "components": { "RectTransform": {}, "UILoader": {}, "UI3DShow": {} } }
+            """);
         AddGameFile("assets/UI/Panel/Shop/Bare.prefab", "{}");
         AddGameFile("assets/UI/Panel/Shop/Shop.prefab", """
             { "components": {
@@ -39,19 +43,22 @@ public sealed class PanelTests : ClientFixture
 
     [Theory]
     [InlineData(1080, 2340, 0)]
+    [InlineData(1080, 2340, 80)]
+    [InlineData(1536, 2048, 0)]
     [InlineData(1536, 2048, 80)]
     [InlineData(2340, 1080, 0)]
     [InlineData(2340, 1080, 80)]
     public void APanelLoadsOntoItsLayerWithItsSpritesAndFont(int width, int height, int inset)
     {
-        (Host.ScreenSize, Host.Insets) = (new Vector2Int(width, height), new Vector4(inset));
+        Host.ScreenSize = new Vector2Int(width, height);
         Start();
+        Lua($"UIRoot.Instance:ScreenAdapt(Engine.Vector4.new({inset}, {inset}, {inset}, {inset}))");
         var panel = Lua<EngineObject>("return " + Open);
         Step(2);
 
         var (rect, layer) = ((RectTransform)panel.Transform, (RectTransform)UIRoot.Instance.popRoot);
         Assert.Same(layer, rect.Parent);
-        AssertNear(layer.Size - new Vector2(20, 40), rect.Size);
+        AssertNear(UIRoot.Instance.GetSize() - new Vector2(2 * inset) - new Vector2(20, 40), rect.Size, 0.01f);
         AssertNear(new Vector2(3, 4), rect.AnchoredPosition);
 
         var content = width > height ? rect.Find("UIAdaptiveCon/UICon")! : rect;
@@ -91,6 +98,22 @@ public sealed class PanelTests : ClientFixture
 
         StepSeconds(3);
         Assert.Equal(before, (EngineObject.LiveCount, Asset.LiveCount));
+    }
+
+    [Fact]
+    public void APanelThatWasNeverShownLeavesNothingBehindEither()
+    {
+        Start();
+        int objects = EngineObject.LiveCount;
+        var panel = UIResouse.LoadUIPrefab(1, "ui/panel/shop.ab", "Hidden", 2, null, false)!;
+        panel.GetComponent<UI3DShow>()!.CreateCamera(Vector3.Zero, Vector3.Zero, 8, 8, "UI", 1);
+        var bundle = GI.resMgr.GetResData("ui/panel/shop.ab")!;
+        StepSeconds(3);
+        Assert.False(bundle.isEmpty);
+
+        panel.Destroy();
+        StepSeconds(3);
+        Assert.Equal((true, objects), (bundle.isEmpty, EngineObject.LiveCount));
     }
 
     [Fact]
@@ -173,6 +196,14 @@ public sealed class PanelTests : ClientFixture
         Assert.Equal("2Glow3Glow", Lua<string>("hear(3) return heard"));
         Step();
         Assert.Equal(32, loader.effGo!.GetComponent<SortingGroup>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void TheCurveFileReachesTheCurveManager()
+    {
+        Start();
+        new AsynParseText().Init();
+        Assert.Equal(9, GI.curveMgr.GetCurve("arc")!.Evaluate(4));
     }
 
     private static byte[] FontBytes()

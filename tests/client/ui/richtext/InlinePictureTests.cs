@@ -49,6 +49,26 @@ public sealed class InlinePictureTests : RichTextFixture
         ExpectError("Can't find atlasName = Ui,spriteName = moon");
     }
 
+    [Fact]
+    public void AnIconTagReachesNothingButTheGamesAtlases()
+    {
+        using var server = new RecordingServer(Files["game/assets/UI/SpriteAtlas/Ui"]);
+        string[] names = [server.Url.TrimEnd('/') + "/star.png", "../../../../etc/passwd", "a\0b", new('a', 5000), "\ud800"];
+        var text = Show<ImageText>("");
+        text.text = string.Concat(names.Select(name => $"<icon={name}|star>"));
+        ClearLog();
+
+        // A script may still ask for a web picture, and its request follows any that the text made.
+        var image = Show<ImageText>("<icon=Ui|star>").Owner.GetComponentInChildren<Image>()!;
+        Files.Write("game/assets/UI/SpriteAtlas/Ui/face.png", new Texture(4, 4).EncodePng());
+        ImageText.LoadSprite(image, "panel", server.Url.TrimEnd('/') + "/face.png", "face", true, 0, 0);
+        StepUntil(() => image.Sprite!.Name.StartsWith("face"));
+
+        Assert.Single(server.Requests);
+        Assert.All(Icons(text), icon => Assert.Null(icon.Sprite));
+        ClearLog();
+    }
+
     [Theory]
     [InlineData("heart", false, 60, 60)]
     [InlineData("heart|40", false, 40, 40)]

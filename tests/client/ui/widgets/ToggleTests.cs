@@ -60,6 +60,19 @@ public sealed class ToggleTests : InterfaceFixture
     }
 
     [Fact]
+    public void AMemberThatReturnsSwitchedOnTakesTheChoiceBack()
+    {
+        tabs[0].SetActive(false);
+        Click(At(2));
+        tabs[0].SetActive(true);
+        Assert.Equal([tabs[0]], group.ActiveToggles());
+
+        group.Owner.SetActive(false);
+        group.Owner.SetActive(true);
+        Assert.Equal(["T2:True", "T2:False"], heard);
+    }
+
+    [Fact]
     public void ADisabledToggleShowsItsThirdGraphicOrElseItsState()
     {
         tabs[1].graphicDisable!.Owner.SetActive(false);
