@@ -51,6 +51,26 @@ public sealed class CanvasPictureTests : CanvasFixture
     }
 
     [Fact]
+    public void ACanvasInTheWorldIsSeenAndHitThroughTheMainCamera()
+    {
+        Root.Owner.SetActive(false);
+        var camera = Spawn("""
+            { "tag": "MainCamera", "components": { "Camera": { "orthographic": true, "orthographicSize": 4 } } }
+            """);
+        var plate = Spawn("""
+            { "components": {
+                "RectTransform": { "sizeDelta": [1, 1] }, "Canvas": { "inWorld": true }, "GraphicRaycaster": {},
+                "Image": { "color": "#FF0000" } } }
+            """);
+        plate.Transform.Position = new Vector3(0, 2, 5);
+        camera.Transform.Position = new Vector3(1, 0, 0);
+
+        AssertPixel(Color.Red, DrawPicture(), 100, 600);
+        Assert.Same(plate, GraphicRaycaster.Cast(new Vector2(140, 600))?.Owner);
+        Assert.Null(GraphicRaycaster.Cast(new Vector2(160, 600)));
+    }
+
+    [Fact]
     public void AnOutlineSurroundsItsGraphicWhileItIsEnabled()
     {
         var outline = Add<Image>(100, 100, 100, 100).Owner.AddComponent<Outline>();

@@ -81,6 +81,20 @@ public sealed class EventTests : CanvasFixture
     }
 
     [Fact]
+    public void AButtonSwapsItsSpriteWhileItIsPressed()
+    {
+        var button = AddButton(0, 0, 100, 100, () => { });
+        var (image, pressed) = ((Image)button.TargetGraphic!, new Sprite(new Texture(4, 4)));
+        (button.Sprites.Pressed, button.Transition) = (pressed, SelectionTransition.SpriteSwap);
+        Step();
+
+        Press(new Vector2(50));
+        Assert.Equal((pressed.Texture, Color.White), (image.MainTexture, image.Tint));
+        Release();
+        Assert.NotSame(pressed.Texture, image.MainTexture);
+    }
+
+    [Fact]
     public void ASliderFollowsThePointerWithinItsBounds()
     {
         var slider = Spawn("""

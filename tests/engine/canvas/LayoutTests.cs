@@ -100,6 +100,21 @@ public sealed class LayoutTests : CanvasFixture
         Assert.Equal(85, outer.RectTransform.Size.Y);
     }
 
+    [Fact]
+    public void AStackOfTextsMakesRoomForOneThatGrows()
+    {
+        var stack = Add<StackLayout>(0, 0, 100, 10);
+        (stack.UsePreferredSizes, stack.FitContent) = (true, true);
+        var text = Add<Text>(0, 0, 1, 1, stack);
+        text.Content = "one";
+        Step();
+        float line = stack.RectTransform.Size.Y;
+
+        text.Content = "wraps onto three";
+        Step();
+        Assert.Equal(3 * line, stack.RectTransform.Size.Y, tolerance: 2);
+    }
+
     private void AssertCovers(Rect pixels, RectTransform rect)
     {
         var world = rect.BoundsIn(null);

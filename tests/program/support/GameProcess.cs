@@ -9,11 +9,13 @@ public sealed class GameProcess : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
+    private readonly string soundFile;
     private readonly StringBuilder log = new();
 
     /// <param name="home">Takes the place of the user's temporary and data folders.</param>
     public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display)
     {
+        soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments])
         {
             RedirectStandardOutput = true,
@@ -24,7 +26,8 @@ public sealed class GameProcess : IDisposable
             {
                 ["DISPLAY"] = display?.Name,
                 ["WAYLAND_DISPLAY"] = null,
-                ["SDL_AUDIO_DRIVER"] = "dummy",
+                ["SDL_AUDIO_DRIVER"] = "disk",
+                ["SDL_AUDIO_DISK_OUTPUT_FILE"] = soundFile,
                 ["TMPDIR"] = home,
                 ["XDG_DATA_HOME"] = home,
             },
@@ -46,6 +49,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string[] Lines => Log.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Whether anything but silence has reached the sound device.</summary>
+    public bool HasSounded => File.Exists(soundFile) && File.ReadAllBytes(soundFile).AsSpan().ContainsAnyExcept((byte)0);
 
     /// <summary>Waits for the end.</summary>
     public int ExitCode
@@ -91,9 +97,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Ends the process without giving it a chance to tidy up.</summary>
-    public void Kill()
+    public void Kill(bool withChildren = true)
     {
-        process.Kill(entireProcessTree: true);
+        process.Kill(withChildren);
         process.WaitForExit();
     }
 
