@@ -40,6 +40,7 @@ public static class GameLoop
         // What the updates made is set up before it is first drawn.
         Behaviour.RunFirstFrames();
 
+        PoseDriver.StepAll();
         NavigationAgent.StepAll();
         Behaviour.RunLateUpdates();
         Canvases.Update();

@@ -62,6 +62,8 @@ internal static unsafe class SdlEvents
         <= SDLK_DELETE => (Key)code,
         >= SDLK_F1 and <= SDLK_F12 => Key.F1 + (int)(code - SDLK_F1),
         SDLK_KP_ENTER => Key.Return,
+        SDLK_KP_MINUS => Key.KeypadMinus,
+        SDLK_KP_PLUS => Key.KeypadPlus,
         SDLK_UP => Key.Up,
         SDLK_DOWN => Key.Down,
         SDLK_RIGHT => Key.Right,

@@ -14,6 +14,8 @@ public static class AssetImporters
         BundleManifest.Ending => BundleManifest.Import,
         ".png" or ".jpg" or ".jpeg" => ImageSettings.Import,
         ".atlas" => SpriteAtlas.Import,
+        ".glb" or ".gltf" => ModelFile.Import,
+        ".anim" => AnimationClip.Import,
         ".mesh" => MeshFile.Import,
         ".shader" => ShaderReader.Import,
         ".mat" => MaterialFile.Import,

@@ -25,6 +25,10 @@ public sealed class ImportContext
 
     internal List<Asset> Assets { get; } = [];
 
+    /// <summary>Parses a JSON file that only says how others are to be read.</summary>
+    public static void ReadJson(AssetStore store, string path, Action<JsonField> read) =>
+        new ImportContext(store, path, store.ReadFile(path)).ReadJson(read);
+
     /// <summary>Adds a result, named after the file unless it has a name. The first is the file's main asset.</summary>
     public T Add<T>(T asset) where T : Asset
     {

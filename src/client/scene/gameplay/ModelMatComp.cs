@@ -10,7 +10,7 @@ public class ModelMatComp : Component
 
     public ModelMatComp() => compName = nameof(ModelMatComp);
 
-    /// <summary>Each mesh renderer's own copies of its materials.</summary>
+    /// <summary>Each mesh or skinned renderer's own copies of its materials.</summary>
     public Dictionary<Renderer, Material?[]> originMats { get; } = [];
 
     /// <summary>Every renderer that was active in the body when it arrived.</summary>
@@ -68,7 +68,7 @@ public class ModelMatComp : Component
 
         originMats.Clear();
         renderers = [.. body.GetComponentsInChildren<Renderer>()];
-        foreach (var renderer in renderers.OfType<MeshRenderer>())
+        foreach (var renderer in renderers.Where(static shown => shown is MeshRenderer or SkinnedRenderer))
             originMats[renderer] = renderer.OwnMaterials;
         OwnerObject.evtCtrl?.Event(EvtEnum.CS_MODEL_MAT_SET_UP, this);
     }

@@ -154,6 +154,12 @@ namespace Game.Lua;
 [Export(typeof(RibbonRenderer))]
 [Export(typeof(LineRenderer))]
 [Export(typeof(TrailRenderer))]
+[Export(typeof(SkinnedRenderer))]
+[Export(typeof(AnimationClip))]
+[Export(typeof(ClipState))]
+[Export(typeof(PoseDriver))]
+[Export(typeof(ClipPlayer))]
+[Export(typeof(Animator))]
 
 // Engine: particles and tile maps
 [Export(typeof(TileGrid))]
@@ -288,6 +294,25 @@ namespace Game.Lua;
 [Export(typeof(ObjExtensions))]
 
 // Animation components
+[Export(typeof(Game.Scene.Ani.AnimationObject))]
+[Export(typeof(Game.Scene.Ani.GBEventData))]
+[Export(typeof(Game.Scene.Ani.GBEventDataBase))]
+[Export(typeof(Game.Scene.Ani.AniEventData))]
+[Export(typeof(Game.Scene.Ani.AniIsNullEventData))]
+[Export(typeof(Game.Scene.Ani.AniChangeEventData))]
+[Export(typeof(Game.Scene.Ani.ActionEvent))]
+[Export(typeof(Game.Scene.Ani.ActionChangeEvent))]
+[Export(typeof(Game.Scene.Ani.GpuAniEventData))]
+[Export(typeof(Game.Comp.AnimationComp))]
+[Export(typeof(Game.Comp.CreatureAniComp))]
+[Export(typeof(Game.Scene.VertexAni.AnimationObject))]
+[Export(typeof(GPUAnimationCustomPlayer))]
+[Export(typeof(GPUAnimationClip))]
+[Export(typeof(FightAnimator))]
+[Export(typeof(LookAt))]
+[Export(typeof(ModelRotation))]
+[Export(typeof(SceneBase.Ani.SAniComp))]
+[Export(typeof(SceneBase.Ani.SAniSubComp))]
 
 // Movers and triggers
 [Export(typeof(Game.Comp.WalkComponent))]
@@ -318,6 +343,7 @@ namespace Game.Lua;
 [Export(typeof(Game.Comp.RoleFollowComp))]
 [Export(typeof(Game.Comp.RoleFollowComp2))]
 [Export(typeof(Game.Comp.PathGuideComp))]
+[Export(typeof(Game.Comp.MultiRolesMoveComp))]
 [Export(typeof(Game.Comp.Col2MainRoleComp))]
 [Export(typeof(Game.Comp.DwellTriggerComp))]
 [Export(typeof(Game.Comp.TaskChapterTriggerComp))]

@@ -35,7 +35,7 @@ internal sealed class ImageSettings
         var settings = new ImageSettings();
         string path = imagePath + ".settings";
         if (store.Contains(path))
-            new ImportContext(store, path, store.ReadFile(path)).ReadJson(json => json.Fill(settings));
+            ImportContext.ReadJson(store, path, json => json.Fill(settings));
         if (settings.PixelsPerUnit <= 0)
             throw new AssetException(path, $"pixelsPerUnit: expected a number above 0, found {settings.PixelsPerUnit}");
         return settings;
