@@ -10,9 +10,9 @@ internal static class ModelMeshes
         var mesh = file.Add(new Mesh { Name = source.Name ?? $"Mesh{source.LogicalIndex}" });
         List<Part> parts = [.. source.Primitives.Select(primitive => new Part(primitive))];
         mesh.SetPositions(Joined("POSITION", data => data.AsVector3Array(), default, Handedness.Flipped));
-        mesh.SetColors(Joined("COLOR_0", data => data.AsColorArray(), Color32.White, linear => (Color32)ModelMaterials.Shown(linear)));
+        mesh.SetColors(Joined("COLOR_0", data => data.AsColorArray(), Color32.White, c => (Color32)ModelMaterials.Shown(c)));
         for (int channel = 0; channel < Mesh.UvChannelCount; channel++)
-            mesh.SetUvs(channel, Joined($"TEXCOORD_{channel}", data => data.AsVector2Array(), default, uv => uv with { Y = 1 - uv.Y }));
+            mesh.SetUvs(channel, Joined($"TEXCOORD_{channel}", data => data.AsVector2Array(), default, FromBottom));
         mesh.SetSkin(
             Joined("JOINTS_0", data => data.AsVector4Array(), default, joints => joints),
             Joined("WEIGHTS_0", data => data.AsVector4Array(), Vector4.UnitX, SummingToOne));
@@ -47,7 +47,10 @@ internal static class ModelMeshes
         }
     }
 
-    private static Vector4 SummingToOne(Vector4 weights) => Vector4.Sum(weights) is > 0 and var sum ? weights / sum : Vector4.UnitX;
+    private static Vector2 FromBottom(Vector2 uv) => uv with { Y = 1 - uv.Y };
+
+    private static Vector4 SummingToOne(Vector4 weights) =>
+        Vector4.Sum(weights) is > 0 and var sum ? weights / sum : Vector4.UnitX;
 
     /// <summary>The triangles of one primitive; its points and lines are left out.</summary>
     private sealed class Part

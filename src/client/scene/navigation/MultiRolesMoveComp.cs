@@ -225,9 +225,10 @@ public class MultiRolesMoveComp : FrameComponent
     /// <summary>True once the role stands on the slot. A step ends there, or a fast role would swing around it for ever.</summary>
     private bool WalkTo(Member member, Vector3 slot)
     {
-        var way = slot - member.Role.position;
+        // Heights do not count: the ground may hold a role's controller higher than the centre's.
+        var way = (slot - member.Role.position) with { Y = 0 };
         member.Controller.Move(Maths.MoveTowards(Vector3.Zero, way, Time.Delta * speed));
-        bool arrived = Vector3.Distance(member.Role.position, slot) <= ArrivalDistance;
+        bool arrived = ((slot - member.Role.position) with { Y = 0 }).Length() <= ArrivalDistance;
         if (arrived)
             member.Role.position = slot;
         member.Animate(arrived ? Vector2.Zero : new Vector2(way.X, way.Z).Normalized());
