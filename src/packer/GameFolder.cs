@@ -36,7 +36,8 @@ public sealed class GameFolder
         LayOverBuiltIn(resources);
         foreach (var resource in resources)
             BuiltIn.Store.Import(resource.Name);
-        var bundles = new BundleSet(AnimationBaker.BakeAll([.. FilesOf("assets").UnionBy(standardAssets ?? [], file => file.Name)]));
+        var assets = AnimationBaker.BakeAll([.. FilesOf("assets").UnionBy(standardAssets ?? [], file => file.Name)]);
+        var bundles = new BundleSet(assets);
 
         var tree = new ContentTree(output);
         tree.WriteContent([.. ScriptPacks(bindingScripts), .. bundles.Outputs()]);

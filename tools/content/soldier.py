@@ -51,7 +51,8 @@ class Body:
         uv = ((list(COLOURS).index(colour) + 0.5) / len(COLOURS), 0.5)
         origin = JOINTS[joint][1]
         for i in range(1, len(points) - 1):
-            self.corners += [(add(origin, p), normal, uv, list(JOINTS).index(joint)) for p in (points[0], points[i], points[i + 1])]
+            for point in (points[0], points[i], points[i + 1]):
+                self.corners.append((add(origin, point), normal, uv, list(JOINTS).index(joint)))
 
     def loft(self, joint, colour, rings, x=0, z=0, round_off=True):
         """Stacks rings of (height, half width, half depth) about a joint."""

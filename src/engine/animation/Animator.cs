@@ -57,7 +57,7 @@ public sealed class Animator : PoseDriver
         Log.Warning($"The animator of \"{Name}\" has no state \"{state}\"{(layer == AnyLayer ? "" : $" on layer {layer}")}.");
     }
 
-    /// <summary>Turns body and head towards a point in the world, for this frame. Meant for <see cref="IPoseListener"/>.</summary>
+    /// <summary>Turns body and head towards a point in the world, until the next pose.</summary>
     public void Gaze(Vector3 point, float weight, float bodyWeight, float headWeight)
     {
         if (!Head.Exists() || point == Head.Position)

@@ -57,7 +57,8 @@ internal sealed class ModelMaterials
         var texture = textures[source] = file.Add(Texture.Decode(image.Content.Content.ToArray()));
         var sampler = source.Sampler;
         texture.Name = source.Name ?? image.Name ?? $"Texture{source.LogicalIndex}";
-        texture.Filter = sampler?.MagFilter == Gltf.TextureInterpolationFilter.NEAREST ? TextureFilter.Point : TextureFilter.Bilinear;
+        bool isBlocky = sampler?.MagFilter == Gltf.TextureInterpolationFilter.NEAREST;
+        texture.Filter = isBlocky ? TextureFilter.Point : TextureFilter.Bilinear;
         texture.Wrap = sampler?.WrapS == Gltf.TextureWrapMode.CLAMP_TO_EDGE ? TextureWrap.Clamp : TextureWrap.Repeat;
         texture.Mipmaps = sampler?.MinFilter is not (Gltf.TextureMipMapFilter.NEAREST or Gltf.TextureMipMapFilter.LINEAR);
         return texture;

@@ -62,7 +62,7 @@ public sealed class ModelTests : RenderingFixture
 
     private static byte[] Bytes<T>(params T[] values) where T : struct => MemoryMarshal.AsBytes(values.AsSpan()).ToArray();
 
-    /// <summary>A triangle that reaches along +x and +y, with interleaved vertices, on a joint that slides 40 in 2 seconds.</summary>
+    /// <summary>A triangle along +x and +y, with interleaved vertices, on a joint that slides 40 in 2 seconds.</summary>
     private static string Gltf(string interpolation = "LINEAR", int jointType = 5121, bool skinned = true)
     {
         byte[] joints = jointType == 5121 ? [1, 0, 0, 0, 9, 9, 9, 9] : Bytes<ushort>(1, 0, 0, 0);
@@ -76,7 +76,8 @@ public sealed class ModelTests : RenderingFixture
             {
               "asset": { "version": "2.0" }, "extensionsUsed": ["KHR_materials_unlit"],
               "scenes": [{ "nodes": [0, 2] }],
-              "nodes": [{ "name": "Pole", "children": [1] }, { "name": "Tip" }, { "mesh": 0 {{(skinned ? ", \"skin\": 0" : "")}} }],
+              "nodes": [
+                { "name": "Pole", "children": [1] }, { "name": "Tip" }, { "mesh": 0 {{(skinned ? ", \"skin\": 0" : "")}} }],
               "skins": [{ "joints": [0, 1] }],
               "meshes": [{ "primitives": [
                 { "attributes": { "POSITION": 0, "TEXCOORD_0": 1, "WEIGHTS_0": 2, "JOINTS_0": 3 }, "material": 0 }] }],

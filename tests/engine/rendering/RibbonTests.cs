@@ -9,7 +9,8 @@ public sealed class RibbonTests : RenderingFixture
     {
         Spawn("""
             { "position": [20, 20, 0], "components": { "LineRenderer": {
-              "points": [[0, 0, 0], [60, 0, 0], [60, 0, 0], [60, 60, 0], [0, 60, 0]], "inWorldSpace": false, "loop": true, "width": 10 } } }
+              "points": [[0, 0, 0], [60, 0, 0], [60, 0, 0], [60, 60, 0], [0, 60, 0]],
+              "inWorldSpace": false, "loop": true, "width": 10 } } }
             """);
 
         var picture = DrawPicture();

@@ -65,7 +65,7 @@ public class MultiRolesMoveComp : FrameComponent
     /// <param name="maxR">How far ahead of the centre a role may get.</param>
     public void Init(float inR, float outR, float maxR) => (_inR, _outR, _maxR) = (inR, outR, maxR);
 
-    /// <summary>Each role needs a controller, or a capsule on its body to copy one from; one that has neither is left out.</summary>
+    /// <summary>Each role needs a controller, or a capsule on its body to copy one from, or it is left out.</summary>
     public void SetRoles(SceneObject[] roles)
     {
         ClearAll();
@@ -166,7 +166,8 @@ public class MultiRolesMoveComp : FrameComponent
     }
 
     /// <summary>In degrees around the centre: 0 along x, and 90 along z.</summary>
-    private float AngleOf(SceneObject role) => MathF.Atan2(role.z - OwnerObject.z, role.x - OwnerObject.x) * Maths.RadiansToDegrees;
+    private float AngleOf(SceneObject role) =>
+        MathF.Atan2(role.z - OwnerObject.z, role.x - OwnerObject.x) * Maths.RadiansToDegrees;
 
     /// <summary>The margin keeps rounding from opening a gap between two sectors.</summary>
     private bool IsAngleInArea(float angle, float middle) => MathF.Abs(Maths.DeltaAngle(middle, angle)) <= _perAngle / 2 + 1e-3f;
@@ -222,7 +223,7 @@ public class MultiRolesMoveComp : FrameComponent
             _state = Phase.AtRest;
     }
 
-    /// <summary>True once the role stands on the slot. A step ends there, or a fast role would swing around it for ever.</summary>
+    /// <summary>True once the role stands on the slot. A step ends there, or a fast role would never hit it.</summary>
     private bool WalkTo(Member member, Vector3 slot)
     {
         // Heights do not count: the ground may hold a role's controller higher than the centre's.

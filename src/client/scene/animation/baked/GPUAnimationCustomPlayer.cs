@@ -61,7 +61,8 @@ public partial class GPUAnimationCustomPlayer : Behaviour, IVisibilityListener
                 return;
             }
 
-            (animName, _startFrameIndex, _endFrameIndex, _aniLength) = (name, clip.startFrameIndex, clip.endFrameIndex, clip.length);
+            (animName, _aniLength) = (name, clip.length);
+            (_startFrameIndex, _endFrameIndex) = (clip.startFrameIndex, clip.endFrameIndex);
             m_TimeDiff = dif ? Rng.Range(0, clip.length / 2) : 0;
         }
         else if (!ClearPreAnim)

@@ -214,7 +214,8 @@ public class AnimationComp : FrameComponent
 
         (animName, m_CurAnimState) = (name, state);
         var queueMode = clearPreAnim ? QueueMode.PlayNow : QueueMode.CompleteOthers;
-        Raise(EvtEnum.CS_GB_ANIMATION_CHANGE, GBEventData.G(m_AnimObject, before, name, wrapMode, clearPreAnim, fadeTime, queueMode));
+        var change = GBEventData.G(m_AnimObject, before, name, wrapMode, clearPreAnim, fadeTime, queueMode);
+        Raise(EvtEnum.CS_GB_ANIMATION_CHANGE, change);
     }
 
     private void Raise(int id, GBEventDataBase data) => m_AnimObject?.evtCtrl?.Event(id, data);

@@ -1,6 +1,6 @@
 namespace SceneBase.Ani;
 
-/// <summary>The shared clock of an effect's moving parts, which can be stretched so that the longest takes a given time.</summary>
+/// <summary>The shared clock of an effect's moving parts, stretched so that the longest takes a given time.</summary>
 public class SAniComp : Behaviour
 {
     public float timeScale = 1;
