@@ -436,6 +436,7 @@ namespace Game.Lua;
 [Export(typeof(QTDemo))]
 [Export(typeof(QTElement))]
 [Export(typeof(VQ.MapEditor.ColorSetter))]
+[Export(typeof(MapEditorGpuAnim))]
 
 // Effects
 [Export(typeof(PostEffectBase))]

@@ -39,6 +39,15 @@ public sealed class BakedAnimationTests : SoldierFixture
     }
 
     [Fact]
+    public void TheMapEditorsPreviewRuns()
+    {
+        var unit = Player("Crowd");
+        unit.Owner.AddComponent<MapEditorGpuAnim>();
+        Step();
+        Assert.Equal("run", unit.animName);
+    }
+
+    [Fact]
     public void ScriptsPlayPauseAndCoarsenAUnit()
     {
         var unit = Lua<AnimationObject>($"""
