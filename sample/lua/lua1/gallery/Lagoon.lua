@@ -6,6 +6,7 @@ local function open(page, world, scope)
         local data = scope:load("Gallery/Lagoon/" .. name .. ".asset")
         return function()
             data:UpdateFogData()
+            Ui.find(world, "Camera", Engine.Camera).Background = data.FogColor
             return caption
         end
     end
