@@ -29,8 +29,9 @@ public class PlanarShadow : Behaviour
 
     protected override void OnEnable()
     {
-        var renderers = Owner.GetComponentsInChildren<MeshRenderer>();
-        mMatList = renderers.ConvertAll(renderer => renderer.OwnMaterial);
+        var skinned = Owner.GetComponentsInChildren<SkinnedRenderer>();
+        IEnumerable<Renderer> renderers = skinned.Count > 0 ? skinned : Owner.GetComponentsInChildren<MeshRenderer>();
+        mMatList = [.. renderers.SelectMany(renderer => renderer.OwnMaterials)];
         mLight = mLight.OrNull() ?? EngineObject.Find("model_Light")?.GetComponent<Light>();
     }
 

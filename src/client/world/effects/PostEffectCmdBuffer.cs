@@ -128,14 +128,14 @@ public class PostEffectCmdBuffer : PostEffectBase, IImageEffect
         commandBuffer.ClearTarget(Color.Clear);
         foreach (var (index, renderer) in ChosenRenderers().Index())
         {
-            if (renderer is not null && MaterialFor(renderer, index) is { } material)
+            if (renderer is MeshRenderer or SkinnedRenderer && MaterialFor(renderer, index) is { } material)
                 commandBuffer.Draw(renderer, material, pass: 0);
         }
     }
 
-    private IEnumerable<MeshRenderer?> ChosenRenderers() =>
-        renderObjects?.Select(chosen => chosen.OrNull()?.GetComponent<MeshRenderer>())
-        ?? targetObject!.GetComponentsInChildren<MeshRenderer>();
+    private IEnumerable<Renderer?> ChosenRenderers() =>
+        renderObjects?.Select(chosen => chosen.OrNull()?.GetComponent<Renderer>())
+        ?? targetObject!.GetComponentsInChildren<Renderer>();
 
     private Material? MaterialFor(Renderer renderer, int index) => effectType switch
     {

@@ -49,6 +49,18 @@ public class SceneEffectTests : EffectsFixture
     }
 
     [Fact]
+    public void ASkinnedCharactersPlainMeshesThrowNoFlatShadow()
+    {
+        var hero = Spawn("""
+            { "position": [3, 0, 0], "components": { "SkinnedRenderer": {}, "Light": {}, "PlanarShadow": { "mLight": "." } },
+              "children": [{ "components": { "MeshRenderer": {} } }] }
+            """);
+        Step();
+        var renderers = hero.GetComponentsInChildren<Renderer>();
+        Assert.Equal([3, 0], renderers.Select(renderer => renderer.OwnMaterial.GetVector("_WorldPos").X));
+    }
+
+    [Fact]
     public void CloudShellsSpreadAndThinInOneCall()
     {
         AddResource("Shells.shader", """

@@ -15,7 +15,10 @@ public class ScreenEffectTests : EffectsFixture
     public ScreenEffectTests()
     {
         left = Cube(new Vector3(-3, 2, 0), components: """ "BoxCollider": {} """);
-        right = Cube(new Vector3(3, 2, 0));
+        right = Spawn("""
+            { "position": [3, 2, 0], "scale": 2,
+              "components": { "SkinnedRenderer": { "mesh": "Engine/Cube.mesh", "material": "Red.mat" } } }
+            """);
         effect = Eye.Owner.AddComponent<PostEffectCmdBuffer>();
         effect.shader = Shader.Find("Effects/Outline");
         effect.outlineShader = Shader.Find("Effects/Silhouette");
