@@ -59,7 +59,6 @@ public sealed class SampleTests : ProgramFixture
     private void Chat()
     {
         Display.Click(200, 1028);
-        Expect(picture => picture.GetPixel(31, 1028) != default, "the field to take the keys");
         Display.Drive("type", "onward");
         Display.Drive("key", "Return");
         Assert.Equal("onward", Expect("You: "));

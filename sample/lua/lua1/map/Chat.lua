@@ -9,7 +9,8 @@ local EMOJI = { [":)"] = "smile", [":("] = "sad", [";)"] = "wink", [":D"] = "lau
 
 -- `say(text)` gets what the player has typed, and `lookAt(x, y)` the place of a clicked link.
 function Chat.new(panel, say, lookAt)
-    local log, field = Ui.find(panel, "Chat/Log", EmojiHrefText), Ui.find(panel, "Chat/Field", Engine.InputField)
+    local log = Ui.find(panel, "Chat/Log/Lines", EmojiHrefText)
+    local field = Ui.find(panel, "Chat/Field", Engine.InputField)
 
     local function send()
         if field.Content ~= "" then say(field.Content) end
