@@ -48,6 +48,13 @@ function Scope:after(seconds, action)
     self:defer(function() GI.timerMgr:ClearTimer(key) end)
 end
 
+-- Calls `action` now, and then again and again.
+function Scope:every(seconds, action)
+    local key = GI.timerMgr:DoLoop(seconds, action)
+    self:defer(function() GI.timerMgr:ClearTimer(key) end)
+    action()
+end
+
 -- Listens to an event of the global bus.
 function Scope:on(event, listener)
     GI.evtMgr:On(event, listener)

@@ -5,6 +5,8 @@ local Vector3 = Engine.Vector3
 local ROUTE = { { -4, -5 }, { -4.6, 0 }, { -3.6, 5.5 }, { 3.6, 5.5 }, { 4.6, 0 }, { 4, -5 }, { 0, -6.8 }, { -4, -5 } }
 
 local function open(page, world, scope)
+    GI.curActiveCam = Ui.find(world, "Camera", Engine.Camera)
+
     local function spawn(model, title, x, z)
         local actor = Actors.spawn(scope, "Field/Props/" .. model .. ".glb", Vector3.new(x, 0, z))
         local marker = scope:spawn("Gallery/Movers/Marker.prefab", page.Transform)

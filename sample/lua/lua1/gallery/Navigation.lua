@@ -18,6 +18,8 @@ local function spawnCreature(scope, path, position)
 end
 
 local function open(page, world, scope)
+    GI.curActiveCam = Ui.find(world, "Camera", Engine.Camera)
+
     local hearth = Ui.find(world, "Hearth").Transform.Position
     local sheep = spawnCreature(scope, "Field/Props/Sheep.glb", Vector3.new(-1, 0, -4))
     local cart = spawnCreature(scope, "Field/Props/Cart.glb", Vector3.new(-5.2, 0, 2))

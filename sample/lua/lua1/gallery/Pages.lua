@@ -15,4 +15,6 @@ return {
     "Lagoon",
     "ScreenEffects",
     "Particles",
+    "Movers",
+    "Navigation",
 }
