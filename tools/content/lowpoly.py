@@ -1,9 +1,9 @@
 """Faceted models for the generators beside it, coloured from one small texture. Axes are the engine's: y up, z forward."""
-import json
 import math
 import random
-import struct
 
+from glbfile import GlbFile, add, cross, euler, length, rotate, sub, unit
+from painting import rgb
 from pngfile import png_bytes
 
 COLOURS = {
@@ -20,25 +20,13 @@ def palette(x, y):
     """The texture: a row for each colour, from dark to light."""
     text = list(COLOURS.values())[y % len(COLOURS)]
     light = 0.8 + 0.34 * x / (SHADES - 1)
-    return (*(min(int(text[at:at + 2], 16) * light, 255) for at in (1, 3, 5)), 255)
-
-
-def turned(point, angles):
-    """A point turned by degrees about z, then x, then y."""
-    point = list(point)
-    for axis in (2, 0, 1):
-        sin, cos = math.sin(math.radians(angles[axis])), math.cos(math.radians(angles[axis]))
-        a, b = (axis + 1) % 3, (axis + 2) % 3
-        point[a], point[b] = point[a] * cos - point[b] * sin, point[a] * sin + point[b] * cos
-    return point
+    return (*(min(part * light, 255) for part in rgb(text)), 255)
 
 
 def normal(a, b, c):
-    """The way that a clockwise triangle faces."""
-    u, v = [q - p for p, q in zip(a, b)], [q - p for p, q in zip(a, c)]
-    across = [u[(n + 1) % 3] * v[(n + 2) % 3] - u[(n + 2) % 3] * v[(n + 1) % 3] for n in range(3)]
-    length = math.hypot(*across)
-    return [part / length for part in across] if length > 1e-9 else None
+    """The way that a clockwise triangle faces; None for one without area."""
+    across = cross(sub(b, a), sub(c, a))
+    return unit(across) if length(across) > 1e-9 else None
 
 
 class Model:
@@ -62,7 +50,7 @@ class Model:
                 angle = (side + 0.5) * math.tau / sides
                 point = [radius * math.sin(angle), height, radius * math.cos(angle)]
                 point = [(part + radius * self.random.uniform(-rough, rough)) * by for part, by in zip(point, scale)]
-                points.append([part + shift for part, shift in zip(turned(point, turn), at)])
+                points.append(add(rotate(euler(*turn), point), at))
             return points
 
         colours, rings = colour.split(), [ring(*pair) for pair in profile]
@@ -89,28 +77,7 @@ class Model:
 
 
 def write_model(path, model):
-    """Writes a binary glTF file. It holds no normals, which makes every triangle flat."""
-    order = [first + step for first in range(0, len(model.positions), 3) for step in (0, 2, 1)]
-    points = [(-model.positions[n][0], *model.positions[n][1:]) for n in order]
-    views = [b"".join(struct.pack("<3f", *point) for point in points),
-             b"".join(struct.pack("<2H", *(round(part * 65535) for part in model.uvs[n])) for n in order),
-             png_bytes(SHADES, ROWS, palette)]
-    axes = list(zip(*struct.iter_unpack("<3f", views[0])))
-    document = {
-        "asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"name": "Shape", "mesh": 0}],
-        "meshes": [{"primitives": [{"attributes": {"POSITION": 0, "TEXCOORD_0": 1}, "material": 0}]}],
-        "materials": [{"pbrMetallicRoughness": {"baseColorTexture": {"index": 0}, "metallicFactor": 0}}],
-        "textures": [{"source": 0, "sampler": 0}], "samplers": [{"magFilter": 9728, "minFilter": 9728}],
-        "images": [{"bufferView": 2, "mimeType": "image/png"}],
-        "accessors": [
-            {"bufferView": 0, "componentType": 5126, "type": "VEC3", "count": len(points),
-             "min": [min(axis) for axis in axes], "max": [max(axis) for axis in axes]},
-            {"bufferView": 1, "componentType": 5123, "normalized": True, "type": "VEC2", "count": len(points)}],
-        "bufferViews": [{"buffer": 0, "byteOffset": sum(map(len, views[:n])), "byteLength": len(view)} for n, view in enumerate(views)],
-        "buffers": [{"byteLength": sum(map(len, views))}],
-    }
-    text, data = json.dumps(document).encode(), b"".join(views)
-    text, data = text + b" " * (-len(text) % 4), data + b"\0" * (-len(data) % 4)
-    with open(path, "wb") as file:
-        file.write(struct.pack("<4s3I4s", b"glTF", 2, 28 + len(text) + len(data), len(text), b"JSON") + text)
-        file.write(struct.pack("<I4s", len(data), b"BIN") + data)
+    glb = GlbFile()
+    glb.add_material("Palette", png_bytes(SHADES, ROWS, palette))
+    glb.add_facets("Shape", model.positions, model.uvs)
+    glb.write(path)

@@ -1,0 +1,59 @@
+-- The meadow where a march ends: a squad under the joystick and the follow camera, and a crowd of raiders.
+local Raiders = require "lua1/field/Raiders"
+local Scope = require "lua1/Scope"
+local Screens = require "lua1/Screens"
+local Squad = require "lua1/field/Squad"
+local Ui = require "lua1/Ui"
+
+local Field = {}
+
+local SCENE = "Field/Field.scene"
+
+local scope
+
+local function setLight()
+    local ambient = Engine.Light.Ambient
+    Engine.Light.Ambient = Engine.Color.new(0.5, 0.55, 0.68, 1)
+    scope:defer(function() Engine.Light.Ambient = ambient end)
+end
+
+local function start(region)
+    setLight()
+    local rig = scope:spawn("Field/Camera.prefab"):GetComponent(TPCamera)
+    GI.curActiveCam = rig.mainCamera
+
+    local panel = scope:spawn("UI/Screens/Field.prefab", UIRoot.Instance.normalRoot)
+    Ui.onClick(panel, "Back", function() Screens.open("map", region) end)
+
+    local numbers = scope:spawn("UI/Numbers/Numbers.prefab", UIRoot.Instance.uiFloatRoot)
+    numbers:GetComponent(UIFloatEditor.FNumEditorComp):DoExport()
+
+    local squad = Squad.new(scope, Ui.find(panel, "Joystick", Game.Comp.Joystick))
+    local raiders = Raiders.new(scope, squad.centre)
+    scope:every(0.25, function() squad:fireAt(raiders) end)
+
+    rig:SetTarget(squad.centre.transform)
+    rig.targetPos = squad.centre.position
+
+    GI.soundMgr:PlayMusic("Field/Sound/march.mp3", -1, 0)
+    scope:defer(function() GI.soundMgr:StopAll() end)
+end
+
+function Field.open(region)
+    local visit = Scope.new()
+    scope = visit
+    scope:load(SCENE)
+    GI.sceneMgr:AsyncLoadSceneAdditive(SCENE, function()
+        -- The screen may have been closed while the scene was on its way.
+        if scope ~= visit then return GI.sceneMgr:UnLoadScene(SCENE) end
+        scope:defer(function() GI.sceneMgr:UnLoadScene(SCENE) end)
+        start(region)
+    end)
+end
+
+function Field.close()
+    scope:close()
+    scope = nil
+end
+
+return Field
