@@ -17,4 +17,5 @@ return {
     "Particles",
     "Movers",
     "Navigation",
+    "Animation",
 }
