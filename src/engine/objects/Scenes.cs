@@ -56,10 +56,12 @@ public static class Scenes
     /// <summary>As <see cref="Load"/>, at the start of the next frame.</summary>
     public static Operation LoadAsync(string name, bool additive = false) => Operation.NextFrame(() => Load(name, additive));
 
-    /// <summary>Destroys a loaded scene at the start of the next frame.</summary>
+    /// <summary>Destroys a loaded scene at the start of the next frame. Objects made meanwhile go into another.</summary>
     public static Operation UnloadAsync(string name)
     {
         var scene = Find(name);
+        if (Active == scene)
+            Active = Loaded.Find(other => other != scene) ?? scene;
         return Operation.NextFrame(() =>
         {
             if (scene is null || !Loaded.Remove(scene))

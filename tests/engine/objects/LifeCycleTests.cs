@@ -112,8 +112,11 @@ public sealed class LifeCycleTests : WorldFixture
 
         Scenes.Load("Two", additive: true);
         Assert.Equal("Two", EngineObject.Find("two/leaf")?.Scene?.Name);
+        Scenes.Active = Scenes.Find("Two")!;
         Scenes.UnloadAsync("Two");
+        var madeMeanwhile = new EngineObject();
         Step();
+        Assert.True(madeMeanwhile.IsAlive);
         Assert.Null(EngineObject.Find("two"));
 
         Assert.Null(Scenes.Load("Three"));
