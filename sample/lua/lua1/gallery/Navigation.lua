@@ -43,9 +43,13 @@ local function open(page, world, scope)
     local boat = Actors.spawn(scope, "Field/Props/Boat.glb", Vector3.new(12, -3, 0))
     local orbit = Actors.component(boat, "RotateAroundComponent")
     orbit:SetAroundTarget(world.Transform, 13, 20)
+
+    -- An arrow is placed in screen pixels, so its parent is scaled to them.
+    local ratio = UIRoot.Instance:GetScreenRatio()
+    Ui.find(page, "Pixels").Transform.LocalScale = Vector3.new(ratio, ratio, 1)
     local guide = Actors.component(sheep, "ArrowGuideComp")
-    guide:SetArrows(Ui.find(page, "Arrow").Transform)
-    guide:SetBorder(Vector2.new(-490, -680), Vector2.new(490, 780))
+    guide:SetArrows(Ui.find(page, "Pixels/Arrow").Transform)
+    guide:SetBorder(Vector2.new(-500, -680) / ratio, Vector2.new(500, 780) / ratio)
     guide:SetGuide(boat.transform, GI.curActiveCam)
 
     GI.inputMgr.rayCastLayerMask = BitOr(BitLShift(1, GameLayer.Ground), BitLShift(1, GameLayer.Creature))

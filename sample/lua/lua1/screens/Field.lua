@@ -7,7 +7,7 @@ local Ui = require "lua1/Ui"
 
 local Field = {}
 
-local SCENE = "Field/Field.scene"
+local SCENE, CAMERA = "Field/Field.scene", "Field/Camera.prefab"
 
 local scope
 
@@ -19,7 +19,7 @@ end
 
 local function start(region)
     setLight()
-    local rig = scope:spawn("Field/Camera.prefab"):GetComponent(TPCamera)
+    local rig = scope:spawn(CAMERA):GetComponent(TPCamera)
     GI.curActiveCam = rig.mainCamera
 
     local panel = scope:spawn("UI/Screens/Field.prefab", UIRoot.Instance.normalRoot)
@@ -42,7 +42,8 @@ end
 function Field.open(region)
     local visit = Scope.new()
     scope = visit
-    scope:load(SCENE)
+    -- A scene is read from an open bundle, and this one shares its folder with the camera.
+    scope:load(CAMERA)
     GI.sceneMgr:AsyncLoadSceneAdditive(SCENE, function()
         -- The screen may have been closed while the scene was on its way.
         if scope ~= visit then return GI.sceneMgr:UnLoadScene(SCENE) end
