@@ -10,8 +10,8 @@ FOLDER = "sample/assets/Field/"
 MEADOW = (7.5, 11.5)  # the half-axes of the level ellipse on which the squad walks
 WATER = -0.5
 CASTLE = (-3, 36)
-TRACK = ((-8, -3), (-1, -5), (1.5, 0), (0.5, 6), (3, 13))
-CLEARINGS = ((3, 13, 5.5), (7, -5, 4), (-8, -3, 2), (*CASTLE, 5.5))  # x, z and radius: kept free for the buildings
+TRACK = ((-6, -7), (-1, -5), (1.5, 0), (0.5, 6), (3, 13))
+CLEARINGS = ((3, 13, 5.5), (5.5, -9.5, 4.5), (-6.5, -8, 2), (*CASTLE, 5.5))  # x, z and radius: kept free for the buildings
 
 
 def past_meadow(x, z):
@@ -53,7 +53,7 @@ def ground(x, y, z, upright):
         return "snow"
     if y > 6 + patch * 4 or upright < 0.72:
         return "rock"
-    if to_path(x, z, *TRACK) < 0.85 or math.hypot(x - 3.2, z + 5) < 2.2:
+    if to_path(x, z, *TRACK) < 0.85 or math.hypot(x - 2.8, z + 7) < 2.2:
         return "earth"
     return "moss" if y > 0.3 + patch * 2 else "grass"
 
@@ -89,7 +89,7 @@ def scatter():
     sow("Rock", 420, near, 1.6, (0.5, 1.4), lambda y, out: -0.85 < y < -0.3)
     sow("Reeds", 420, (-14, 14, -18, 22), 0.9, (0.7, 1.1), lambda y, out: -0.7 < y < -0.35)
     sow("Bush Bush Rock", 260, (-12, 14, -16, 18), 1.2, (0.6, 1.1), lambda y, out: y > -0.1 and 0.6 < out < 4)
-    sow("Daisies Daisies Clover", 75, (-9, 9, -13, 13), 1.3, (0.8, 1.2), lambda y, out: y > -0.03 and out < 1)
+    sow("Daisies Daisies Clover", 60, (-9, 9, -13, 13), 1.3, (0.8, 1.2), lambda y, out: y > -0.03 and -3 < out < 1)
 
     lines = [json.dumps({"name": f"{kind}{n}", "template": f"Field/Props/{kind}.glb", "position": [round(part, 2) for part in at],
                          "rotation": [0, rng.randrange(360), 0], "scale": round(size, 2)})

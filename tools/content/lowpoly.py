@@ -7,9 +7,9 @@ from painting import rgb
 from pngfile import png_bytes
 
 COLOURS = {
-    "grass": "#86B046", "moss": "#5E9440", "sand": "#E6CF94", "earth": "#C2A06A", "bed": "#5F9488", "rock": "#8E8B8C",
+    "grass": "#86B046", "moss": "#5E9440", "sand": "#D6BF88", "earth": "#C2A06A", "bed": "#5F9488", "rock": "#8E8B8C",
     "snow": "#F4F4F8", "pine": "#2F7552", "leaf": "#72AC3E", "amber": "#E89A34", "rust": "#CF5F30", "bark": "#6E4A32",
-    "plank": "#B3834E", "canvas": "#F0E4C8", "blue": "#3C72D0", "red": "#C8433A", "stone": "#D2C8B4", "dark": "#352C2C",
+    "plank": "#B3834E", "canvas": "#F0E4C8", "blue": "#3C72D0", "red": "#C8433A", "stone": "#E2D8C2", "dark": "#352C2C",
     "gold": "#F0B84A", "petal": "#F4A6C0",
 }
 SHADES = 16

@@ -78,7 +78,7 @@ function Raiders:hit(raider)
     local damage = math.random(22, 38) * (critical and 3 or 1)
     UI.Float.FNumCtrl.instance:Play(raider.chest.Position, critical and CRITICAL or HIT, damage)
     Actors.flash(raider.actor, FLASH)
-    GI.soundMgr:PlaySound("Field/Sound/hit.wav")
+    GI.soundMgr:PlaySound("Sound/hit.wav")
 
     raider.health = raider.health - damage
     if raider.health <= 0 then

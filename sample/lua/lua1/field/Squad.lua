@@ -7,7 +7,7 @@ Squad.__index = Squad
 local Vector3 = Engine.Vector3
 local EvtEnum = VeltoBase.Event.EvtEnum
 
-local START = Vector3.new(-1.5, 0, -5)
+local START = Vector3.new(-0.8, 0, -5.5)
 local SIZE = 5
 local RANGE = 7.5
 

@@ -1,4 +1,5 @@
 -- The meadow where a march ends: a squad under the joystick and the follow camera, and a crowd of raiders.
+local Music = require "lua1/Music"
 local Raiders = require "lua1/field/Raiders"
 local Scope = require "lua1/Scope"
 local Screens = require "lua1/Screens"
@@ -17,13 +18,13 @@ local function setLight()
     scope:defer(function() Engine.Light.Ambient = ambient end)
 end
 
-local function start(region)
+local function start()
     setLight()
     local rig = scope:spawn(CAMERA):GetComponent(TPCamera)
     GI.curActiveCam = rig.mainCamera
 
     local panel = scope:spawn("UI/Screens/Field.prefab", UIRoot.Instance.normalRoot)
-    Ui.onClick(panel, "Back", function() Screens.open("map", region) end)
+    Ui.onClick(panel, "Back", function() Screens.open("map") end)
 
     local numbers = scope:spawn("UI/Numbers/Numbers.prefab", UIRoot.Instance.uiFloatRoot)
     numbers:GetComponent(UIFloatEditor.FNumEditorComp):DoExport()
@@ -35,11 +36,10 @@ local function start(region)
     rig:SetTarget(squad.centre.transform)
     rig.targetPos = squad.centre.position
 
-    GI.soundMgr:PlayMusic("Field/Sound/march.mp3", -1, 0)
-    scope:defer(function() GI.soundMgr:StopAll() end)
+    Music.play("Sound/field.mp3")
 end
 
-function Field.open(region)
+function Field.open()
     local visit = Scope.new()
     scope = visit
     -- A scene is read from an open bundle, and this one shares its folder with the camera.
@@ -48,7 +48,7 @@ function Field.open(region)
         -- The screen may have been closed while the scene was on its way.
         if scope ~= visit then return GI.sceneMgr:UnLoadScene(SCENE) end
         scope:defer(function() GI.sceneMgr:UnLoadScene(SCENE) end)
-        start(region)
+        start()
     end)
 end
 
