@@ -1,4 +1,4 @@
-"""Writes a skinned model as a binary glTF file, from values in the engine's left-handed space; and a little vector maths."""
+"""Writes a model as a binary glTF file, from values in the engine's left-handed space; and a little vector maths."""
 import json
 import struct
 from math import cos, radians, sin, sqrt
@@ -113,6 +113,16 @@ class GlbFile:
         }
         indices = self.accessor([(numbers[corner],) for corner in reversed(corners)], "H")
         self.append("meshes", {"name": name, "primitives": [{"attributes": attributes, "indices": indices, "material": 0}]})
+
+    def add_facets(self, name, positions, uvs):
+        """A scene of one rigid mesh, from the corners of clockwise triangles. Without normals, each is shaded flat."""
+        attributes = {
+            "POSITION": self.accessor([flipped(position) for position in reversed(positions)], bounded=True),
+            "TEXCOORD_0": self.accessor([[round(part * 65535) for part in uv] for uv in reversed(uvs)], "H"),
+        }
+        self.json["accessors"][-1]["normalized"] = True
+        mesh = self.append("meshes", {"name": name, "primitives": [{"attributes": attributes, "material": 0}]})
+        self.append("scenes", {"nodes": [self.append("nodes", {"name": name, "mesh": mesh})]})
 
     def add_skeleton(self, joints):
         """Takes (name, parent, place in the meshes, local place at rest, local rotation at rest), parents first."""

@@ -35,7 +35,7 @@ function Squad:fireAt(raiders)
     local soldier, shot = self.soldiers[self.turn], self.shots[self.turn]
     local raider = raiders:nearest(soldier.position, RANGE)
     local animator = soldier.mainBody:GetComponent(FightAnimator)
-    animator:SetRoleInfo(soldier.mainBody.Transform, raider and raider.chest)
+    animator:SetRoleInfo(soldier.transform, raider and raider.chest)
     if not raider then return end
 
     animator:PlayShoot("fire")

@@ -52,7 +52,7 @@ local function open(page, world, scope)
     guide:SetBorder(Vector2.new(-500, -680) / ratio, Vector2.new(500, 780) / ratio)
     guide:SetGuide(boat.transform, GI.curActiveCam)
 
-    GI.inputMgr.rayCastLayerMask = BitOr(BitLShift(1, GameLayer.Ground), BitLShift(1, GameLayer.Creature))
+    GI.inputMgr.rayCastLayerMask = Engine.Layers.Mask("Ground", "Creature")
     onClick(scope, Click.MapClick, function(point) mover:SetDest(point) end)
     onClick(scope, Click.SceneObjClick, function(id)
         Actors.flash(GI.soMgr:GetObj(id), Engine.Color.new(1, 0.8, 0.3, 1))
