@@ -157,7 +157,7 @@ public partial class ImageText : HrefText
             icon.index = s_TextBuilder.Length * 4;
 
             // The text may be another player's, who must not choose what this device fetches.
-            icon.resPath = UIResouse.IsWebAddress(parts[0]) ? "" : parts[0];
+            icon.resPath = UIResouse.IsWebAddress(parts[0]) || parts[0].Contains("..") ? "" : parts[0];
             icon.texName = parts.ElementAtOrDefault(1);
             icon.width = parts.Length > 2 ? ReadLength(parts[2]) : FontSize;
             icon.height = parts.Length > 3 ? ReadLength(parts[3]) : FontSize;

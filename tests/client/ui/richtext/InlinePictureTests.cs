@@ -56,6 +56,7 @@ public sealed class InlinePictureTests : RichTextFixture
         string[] names = [server.Url.TrimEnd('/') + "/star.png", "../../../../etc/passwd", "a\0b", new('a', 5000), "\ud800"];
         var text = Show<ImageText>("");
         text.text = string.Concat(names.Select(name => $"<icon={name}|star>"));
+        Assert.DoesNotContain(Logged(LogLevel.Error), error => error.Contains("passwd"));
         ClearLog();
 
         // A script may still ask for a web picture, and its request follows any that the text made.
