@@ -88,6 +88,9 @@ public abstract class Behaviour : EngineComponent
         Refresh();
         if (IsCreated)
             Log.Guard(this, static self => self.OnDestroy());
+
+        // The last two callbacks may have started routines, which nothing could stop later.
+        StopAllRoutines();
         base.Release();
     }
 

@@ -123,11 +123,14 @@ public sealed partial class EngineObject : Destroyable
         scene?.AddRoot(this);
     }
 
-    /// <summary>Settles the flags of the whole subtree first, so that every callback sees the final state.</summary>
-    internal void RefreshActivity()
+    internal void RefreshActivity() => RefreshActivity([this]);
+
+    /// <summary>Settles the flags of all the subtrees first, so that every callback sees the final state.</summary>
+    internal static void RefreshActivity(ReadOnlySpan<EngineObject> tops)
     {
         using var scratch = ScratchList<Behaviour>.Borrow(out var affected);
-        SettleActivity(Transform.Parent?.Owner.ActiveInHierarchy ?? RootScene is not null, affected);
+        foreach (var top in tops)
+            top.SettleActivity(top.Transform.Parent?.Owner.ActiveInHierarchy ?? top.RootScene is not null, affected);
         foreach (var behaviour in affected)
             behaviour.Refresh();
     }

@@ -40,7 +40,7 @@ public static class Scenes
         }
 
         Loaded.Add(scene);
-        var roots = Enumerable.Range(0, content.Transform.ChildCount).Select(i => content.Transform.GetChild(i).Owner).ToList();
+        var roots = Enumerable.Range(0, content.Transform.ChildCount).Select(i => content.Transform.GetChild(i).Owner).ToArray();
         foreach (var root in roots)
         {
             root.Transform.SetParent(null, keepWorldPlacement: false);
@@ -48,8 +48,7 @@ public static class Scenes
         }
 
         content.DestroyNow();
-        foreach (var root in roots.Where(root => root.IsAlive))
-            root.RefreshActivity();
+        EngineObject.RefreshActivity(roots);
         return scene;
     }
 
@@ -96,10 +95,12 @@ public static class Scenes
 
     private static void UnloadAll()
     {
-        // The active scene goes last, since it takes in whatever is made meanwhile.
-        foreach (var scene in Loaded.OrderBy(scene => scene == Active).ToList())
+        // The active scene goes last, since it takes in whatever is made meanwhile. A callback may even load another.
+        while (Loaded.MinBy(scene => scene == Active) is { } scene)
+        {
             scene.Unload();
-        Loaded.Clear();
+            Loaded.Remove(scene);
+        }
     }
 
     private static EngineObject? Search(EngineObject node, Predicate<EngineObject> wanted)

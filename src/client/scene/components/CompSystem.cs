@@ -58,7 +58,7 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
 
     public void RecycleComp(T comp)
     {
-        if (comp.IsIdleInSystem)
+        if (comp.IsIdleInSystem || comp.RecycleThroughOwner())
             return;
 
         comp.ResetData();

@@ -27,9 +27,23 @@ public class Component : RecyclableObj
         base.GiveUp();
     }
 
+    public override void RecycleSelf()
+    {
+        if (!RecycleThroughOwner())
+            base.RecycleSelf();
+    }
+
     /// <summary>Called once this is attached.</summary>
     public virtual void Added() { }
 
     /// <summary>Called before this is detached.</summary>
     public virtual void Removed() { }
+
+    /// <summary>Has the owner, if any, remove and so recycle this: it must not keep what another will be given.</summary>
+    internal bool RecycleThroughOwner()
+    {
+        var holder = owner;
+        holder?.RemoveComponent(this, removeFormDic: true);
+        return holder is not null;
+    }
 }

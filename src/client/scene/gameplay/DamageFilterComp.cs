@@ -6,6 +6,8 @@ namespace Game.Comp;
 /// <summary>Flashes a rim light on its owner's model.</summary>
 public class DamageFilterComp : FrameComponent
 {
+    /// <summary>The materials that carry the rim, kept so that it can be cleared after their body has gone.</summary>
+    private readonly List<Material?> _lit = [];
     private ModelMatComp? _mmc;
     private double _startTime;
     private float _duringTime;
@@ -35,7 +37,7 @@ public class DamageFilterComp : FrameComponent
     {
         (_startTime, _duringTime, _color, _intensity, _isCross, running) =
             (Time.Now, duringTime, color, intensity, isCross, true);
-        Apply(color, intensity);
+        LightPresentBody();
     }
 
     public void Stop()
@@ -44,7 +46,7 @@ public class DamageFilterComp : FrameComponent
             return;
 
         running = false;
-        Apply(Color.Black, 0);
+        ClearRim();
     }
 
     public override void Update()
@@ -59,21 +61,32 @@ public class DamageFilterComp : FrameComponent
     private void OnMaterialsCaptured(object? value, object? attachParam)
     {
         if (running)
-            Apply(_color, _intensity);
+            LightPresentBody();
     }
 
-    private void Apply(Color color, float intensity)
+    private void LightPresentBody()
     {
+        ClearRim();
         if (_mmc is null || _mmc.owner != owner)
             return;
 
         foreach (var materials in _mmc.originMats.Values)
+            _lit.AddRange(materials);
+        Apply(_color, _intensity);
+    }
+
+    private void ClearRim()
+    {
+        Apply(Color.Black, 0);
+        _lit.Clear();
+    }
+
+    private void Apply(Color color, float intensity)
+    {
+        foreach (var material in _lit)
         {
-            foreach (var material in materials)
-            {
-                material.OrNull()?.SetColor("_RimColor", color);
-                material.OrNull()?.SetFloat("_RimPower", intensity);
-            }
+            material.OrNull()?.SetColor("_RimColor", color);
+            material.OrNull()?.SetFloat("_RimPower", intensity);
         }
     }
 }

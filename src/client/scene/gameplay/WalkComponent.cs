@@ -15,6 +15,7 @@ public class WalkComponent : FrameComponent
     private MoveEndCallBack? _endCallBack;
     private bool _isIgnoreTimeScale;
     private bool _isRun;
+    private int _timesRecycled;
 
     /// <summary>In units a second.</summary>
     public float speed { get; set; }
@@ -43,6 +44,7 @@ public class WalkComponent : FrameComponent
     {
         ClearMoveData();
         _isIgnoreTimeScale = false;
+        _timesRecycled++;
         base.ResetData();
     }
 
@@ -173,11 +175,11 @@ public class WalkComponent : FrameComponent
     /// <summary>The callback comes before the clearing, so a move that it starts is dropped too.</summary>
     private void Finish(bool success)
     {
-        var walker = owner;
+        int timesRecycled = _timesRecycled;
         _endCallBack?.Invoke(OwnerObject.id, success);
 
-        // If the callback recycled this walker, it may already be moving another object.
-        if (owner == walker)
+        // If the callback recycled this walker, it may already be moving the next object out of the pool.
+        if (_timesRecycled == timesRecycled)
             ClearMoveData();
     }
 

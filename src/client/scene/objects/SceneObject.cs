@@ -203,7 +203,14 @@ public partial class SceneObject : ComponentObject, IAABB
     public Vector3 GetPositionForGameObject(string nodeName, float x, float y, float z) =>
         FindChildTransform(nodeName)?.TransformPoint(new(x, y, z)) ?? Node.TransformPoint(new(x, y, z)) with { Y = renderY };
 
-    public void SetParent(Transform? p, bool stayWorldPosition = true) => Node.SetParent(p, stayWorldPosition);
+    public void SetParent(Transform? p, bool stayWorldPosition = true)
+    {
+        Node.SetParent(p, stayWorldPosition);
+
+        // Otherwise it would stay in its former parent's scene, and go with it.
+        if (p is null)
+            Node.Owner.KeepAcrossScenes();
+    }
 
     public void SetParentSo(SceneObject? so, bool stayWorldPosition = true) => SetParent(so?.transform, stayWorldPosition);
 
