@@ -22,15 +22,20 @@ public sealed class CommandLineTests : ProgramFixture
         Assert.Contains(expected, Assert.Single(run.Lines));
     }
 
-    [Fact]
-    public void AMalformedAssetIsNamedAndNothingIsWritten()
+    [Theory]
+    [InlineData("UI/A.prefab", """{ "components": { "Nonsense": {} } }""", "components.Nonsense")]
+    [InlineData("UI/A.png", "words", "it is not a PNG or JPEG image")]
+    [InlineData("UI/A.gltf", """{ "asset": """, "")]
+    [InlineData("UI/A.glb", "glTF\u0002\0\0\0", "")]
+    [InlineData("UI/A.shader", "\n#glow", "line 2")]
+    public void AMalformedAssetIsNamedAndNothingIsWritten(string path, string content, string problem)
     {
-        Files.Write("game/assets/UI/A.prefab", """{ "components": { "Nonsense": {} } }""");
+        Files.Write("game/assets/" + path, content);
 
         var run = Start("pack", Game, Files["out"]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("UI/A.prefab: components.Nonsense", Assert.Single(run.Lines));
+        Assert.Contains($"{path}: {problem}", Assert.Single(run.Lines));
         Assert.False(Directory.Exists(Files["out"]));
     }
 }

@@ -16,6 +16,47 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
+    public void AModelFromAPackedBundleShowsLitAndTextured()
+    {
+        // A triangle that faces +z, magenta above and cyan below: each vertex is a position, a normal and a texture point.
+        float[] vertices = [-2, -1, 0, 0, 0, 1, 0, 1, 2, -1, 0, 0, 0, 1, 1, 1, 0, 1, 0, 0, 0, 1, 0.5f, 0];
+        Files.Write("game/assets/Models/Sign.bin", [.. vertices.SelectMany(BitConverter.GetBytes)]);
+        Files.Write("game/assets/Models/Paint.png",
+            Media.Encode("color=magenta:16x16,drawbox=0:8:16:8:cyan:fill", ".png", "-frames:v", "1"));
+        Files.Write("game/assets/Models/Sign.gltf", """
+            { "asset": { "version": "2.0" }, "scenes": [{ "nodes": [0] }], "nodes": [{ "mesh": 0 }],
+              "meshes": [{ "primitives": [{ "attributes": { "POSITION": 0, "NORMAL": 1, "TEXCOORD_0": 2 }, "material": 0 }] }],
+              "materials": [{ "pbrMetallicRoughness": { "baseColorTexture": { "index": 0 } } }],
+              "textures": [{ "source": 0 }], "images": [{ "uri": "Paint.png" }],
+              "buffers": [{ "uri": "Sign.bin", "byteLength": 96 }],
+              "bufferViews": [{ "buffer": 0, "byteLength": 96, "byteStride": 32 }],
+              "accessors": [
+                { "bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [-2, -1, 0], "max": [2, 1, 0] },
+                { "bufferView": 0, "byteOffset": 12, "componentType": 5126, "count": 3, "type": "VEC3" },
+                { "bufferView": 0, "byteOffset": 24, "componentType": 5126, "count": 3, "type": "VEC2" }] }
+            """);
+        Files.Write("game/resources/Eye.prefab", """
+            { "position": [0, 0, 5], "rotation": [0, 180, 0], "components": {
+                "Camera": { "orthographic": true, "orthographicSize": 1, "depth": 100 }, "Light": { "color": "#FFFF00" } } }
+            """);
+        WriteScript("""
+            GI.resMgr:SetAbContains(GI.resMgr:PreLoad(GameConst.AbContainsAssets))
+            Engine.BuiltIn.Load('Eye', Engine.Template):Instantiate()
+            GI.soMgr:GetFreeObj(SceneBase.SceneObjects.ModelObject):SetModelUrl('Models/Sign.gltf', false)
+            """);
+        var game = PlayInWindow();
+
+        // The yellow light leaves only the ambient share of the blue.
+        game.WaitUntil(() =>
+        {
+            using var picture = Display.Capture();
+            return picture.GetPixel(Width / 2, Height / 4) is { Red: > 200, Green: < 40, Blue: < 160 }
+                && picture.GetPixel(Width / 2, Height * 3 / 4) is { Red: < 40, Green: > 200, Blue: < 160 };
+        }, "the model");
+        Assert.True(!game.Log.Contains("error:"), game.Log);
+    }
+
+    [Fact]
     public void WhatHappensToTheWindowReachesTheScripts()
     {
         Files.Write("game/resources/Field.prefab", """

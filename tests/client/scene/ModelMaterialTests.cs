@@ -41,6 +41,22 @@ public sealed class ModelMaterialTests : ClientFixture
     }
 
     [Fact]
+    public void ABodyThatIsReplacedOrDroppedDuringAFlashIsNotLeftLit()
+    {
+        so.SetAttachGameObject(Spawn(Ball));
+        so.AddComponent<ModelMatComp>(nameof(ModelMatComp));
+        so.AddComponent<DamageFilterComp>("flash")!.Start(1, Color.Red, 0, 4, isCross: false);
+        var first = Body.Material!;
+
+        so.SetAttachGameObject(Spawn(Ball));
+        var second = Body.Material!;
+        Assert.Equal((0f, 4f), (first.GetFloat("_RimPower"), second.GetFloat("_RimPower")));
+
+        GI.soMgr.RecycleObj(so);
+        Assert.Equal(0, second.GetFloat("_RimPower"));
+    }
+
+    [Fact]
     public void AFlashReachesABodyThatArrivesLateFadesAndLeavesOthersAlone()
     {
         Host.ScreenSize = new Vector2Int(100, 100);

@@ -55,6 +55,21 @@ public sealed class MoverTests : ClientFixture
         Assert.Equal(ends, Ends);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("GI.soMgr:RecycleObj(so); so = GI.soMgr:GetFreeObj(SceneBase.SceneObjects.SceneObject)", true)]
+    public void AWalkStartedByTheEndCallbackLastsOnlyOnANewObject(string first, bool lasts)
+    {
+        Lua($"""
+            add('WalkComponent'):MoveDirectlyTo(at(0, 0, 1), 10, function()
+                {first}
+                add('WalkComponent'):MoveDirectlyTo(at(9, 0, 0), 1, ended, true)
+            end, true)
+            """);
+        StepSeconds(0.5);
+        Assert.Equal(lasts, Lua<bool>("return add('WalkComponent').running"));
+    }
+
     [Fact]
     public void AnEndlessWalkPassesItsTargetAndMayIgnoreTheTimeScale()
     {

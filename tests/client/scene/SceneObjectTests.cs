@@ -129,6 +129,60 @@ public sealed class SceneObjectTests : ClientFixture
         Assert.Equal([1, 0, 2], Enumerable.Range(0, 3).Select(_ => system.GetFreeComp().indexInSystem));
     }
 
+    [Theory]
+    [InlineData("TrackComp")]
+    [InlineData("ShakeComp")]
+    public void AComponentRecycledWhileAttachedLeavesItsOwner(string type)
+    {
+        int timers = GI.timerMgr.laterUpdateCtrl.count;
+        Lua($"""
+            first = GI.soMgr:GetFreeObj(SceneBase.SceneObjects.SceneObject)
+            comp = first:AddComponent("comp", Game.Comp.{type})
+            comp.running = true
+            GI.compSystemMgr:RecycleComp(comp)
+            """);
+        Step(2);
+        Assert.Equal((true, timers), (Lua<bool>("return first:GetComponent('comp') == nil"), GI.timerMgr.laterUpdateCtrl.count));
+        Assert.True(Lua<bool>($"return GI.compSystemMgr:GetFreeComp(Game.Comp.{type}) == comp"));
+        Assert.False(Lua<bool>($"return GI.compSystemMgr:GetFreeComp(Game.Comp.{type}) == comp"));
+    }
+
+    [Fact]
+    public void AnObjectThatHasLeftAParentInTheSceneSurvivesSceneLoads()
+    {
+        AddResource("Empty.scene", "{}");
+        var so = Model(Knight);
+        so.SetParent(new EngineObject().Transform);
+        so.SetParent(null);
+        Scenes.Load("Empty");
+        Assert.True(so.mainBody.Exists());
+    }
+
+    [Fact]
+    public void ScriptsUseTheSceneTimersAndQueriesButNotTheInsidesOfASystem()
+    {
+        Lua("""
+            ticks = 0
+            function tick() ticks = ticks + 1 end
+            key = GI.soMgr:RegisterUpdate(1, function() tick() end, 0, nil)
+            GI.soMgr:RegisterLateUpdate(1, tick, 0, nil)
+            """);
+        Step(3);
+        int ticks = Lua<int>("GI.soMgr:UnRegisterUpdate(key); GI.soMgr:UnRegisterLateUpdate(tick); return ticks");
+        Step(3);
+        Assert.InRange(ticks, 4, 6);
+        Assert.Equal(ticks, Lua<int>("return ticks"));
+
+        Assert.Equal([1, -2], Lua("""
+            local so = GI.soMgr:GetFreeObj(SceneBase.SceneObjects.SceneObject)
+            so.id, so.radius = 5, 2
+            GI.soMgr:AddObjToList(so)
+            return #GI.soMgr:GetObjsInCircle(0, 0, 1), so.aabb.xMin
+            """));
+        Assert.True(Lua<bool>("return GI.compSystemMgr.walkCompSystem ~= nil"));
+        LuaError("GI.compSystemMgr.walkCompSystem:UnRegisterUpdate()");
+    }
+
     [Fact]
     public void MakingAndRecyclingManyObjectsLeavesNothingBehind()
     {

@@ -125,6 +125,30 @@ public sealed class LifeCycleTests : WorldFixture
     }
 
     [Fact]
+    public void ASceneIsWholeBeforeAnyOfItIsCreated()
+    {
+        AddResource("One.scene", """{ "children": [{ "components": { "Seeker": {} } }, { "name": "later" }] }""");
+        Scenes.Load("One");
+        Assert.NotNull(EngineObject.FindComponent<Seeker>()!.Found);
+    }
+
+    [Fact]
+    public void WhatIsStartedOrLoadedDuringDestructionDoesNotOutliveIt()
+    {
+        AddResource("One.scene", """{ "children": [{ "name": "one" }] }""");
+        var probe = new EngineObject().AddComponent<Probe>();
+        Routine? routine = null;
+        probe.Destroyed = self => routine = self.StartRoutine(new[] { Wait.Seconds(1) }.GetEnumerator());
+        probe.DestroyNow();
+        Assert.True(routine!.IsDone);
+
+        Scene? interloper = null;
+        new EngineObject().AddComponent<Probe>().Destroyed = _ => interloper = Scenes.Load("One", additive: true);
+        var scene = Scenes.Load("One");
+        Assert.Equal((false, 0, scene), (interloper!.IsLoaded, interloper.Roots.Count, Scenes.Active));
+    }
+
+    [Fact]
     public void ScaleStretchesGameTimeOnly()
     {
         Time.Scale = 0.5f;
@@ -140,9 +164,18 @@ public sealed class LifeCycleTests : WorldFixture
         return calls;
     }
 
+    private sealed class Seeker : Behaviour
+    {
+        public EngineObject? Found { get; private set; }
+
+        protected override void OnCreate() => Found = EngineObject.Find("later");
+    }
+
     private sealed class Probe : Behaviour
     {
         public Action<Probe>? Updated { get; set; }
+
+        public Action<Probe>? Destroyed { get; set; }
 
         protected override void OnCreate() => Note("create");
 
@@ -162,7 +195,11 @@ public sealed class LifeCycleTests : WorldFixture
 
         protected override void OnDisable() => Note("disable");
 
-        protected override void OnDestroy() => Note("destroy");
+        protected override void OnDestroy()
+        {
+            Note("destroy");
+            Destroyed?.Invoke(this);
+        }
 
         private void Note(string call) => Calls.Add($"{Name}.{call}");
     }

@@ -35,6 +35,38 @@ public class RenderingContentTests : RenderingFixture
     }
 
     [Fact]
+    public void AJpegFileIsReadUprightAndRefusedWhenCutShort()
+    {
+        byte[] file = Media.Encode("color=red:64x16[a];color=blue:64x16[b];[a][b]vstack", ".jpg", "-frames:v", "1");
+        AddResource("photo.jpg", file);
+        AddResource("torn.jpg", file[..^20]);
+
+        var photo = BuiltIn.Load<Texture>("photo")!;
+        AssertPixel(Color.Blue, photo, 60, 4, tolerance: 8);
+        AssertPixel(Color.Red, photo, 60, 28, tolerance: 8);
+        Assert.Null(BuiltIn.Load<Texture>("torn"));
+        ExpectError("torn.jpg: the image is damaged or cut short");
+    }
+
+    [Theory]
+    [InlineData("true", 128)]
+    [InlineData("false", 255)]
+    public void MipmapsBlendDetailThatIsFinerThanAPixel(string mipmaps, byte brightest)
+    {
+        var stripes = new Texture(128, 128);
+        for (int i = 0; i < stripes.Colors.Length; i++)
+            stripes.Colors[i] = i % 2 == 0 ? Color.White : Color.Black;
+        AddResource("stripes.png", stripes.EncodePng());
+        AddResource("stripes.png.settings", $$"""{ "filter": "Point", "mipmaps": {{mipmaps}} }""");
+        var material = Unlit(Color.White);
+        material.MainTexture = BuiltIn.Load<Texture>("stripes");
+        Square(material);
+
+        var picture = DrawPicture();
+        Assert.Equal(brightest, Enumerable.Range(41, 18).Max(x => picture.GetPixel(x, 50).R), tolerance: 2f);
+    }
+
+    [Fact]
     public void SettingsCutASheetIntoSpritesWithBorders()
     {
         AddResource("sheet.png", Png(40, 20, Color.Red, Color.Red));
