@@ -49,7 +49,8 @@ public sealed class SampleTests : ProgramFixture
     private static bool IsBlank(SKBitmap picture) => PixelsOf(picture, Middle).Distinct().Count() < 30;
 
     /// <summary>Which pixels of the title are lettering, whatever moves behind it.</summary>
-    private static string TitleOf(SKBitmap picture) => string.Concat(PixelsOf(picture, Title).Select(p => p.Red > 160 ? '#' : ' '));
+    private static string TitleOf(SKBitmap picture) =>
+        string.Concat(PixelsOf(picture, Title).Select(pixel => pixel.Red > 160 ? '#' : ' '));
 
     private static IEnumerable<SKColor> PixelsOf(SKBitmap picture, SKRectI area) =>
         from y in Enumerable.Range(area.Top, area.Height)
@@ -87,8 +88,8 @@ public sealed class SampleTests : ProgramFixture
             page = Expect("page: ");
         }
 
-        var modules = Directory.GetFiles(Path.Combine(Game, "lua/lua1/gallery")).Select(Path.GetFileNameWithoutExtension);
-        Assert.Equal(modules.Except(["Pages"]).Order(), seen.Order());
+        string listed = File.ReadAllText(Path.Combine(Game, "lua/lua1/gallery/Pages.lua"));
+        Assert.Equal(listed.Split('"').Where((_, index) => index % 2 == 1), seen);
     }
 
     private void GoBack() => Display.Click(53, 53);
