@@ -32,10 +32,24 @@ public abstract class MarchLine
         var template = GI.resMgr.LoadSync<Template>(path)
             ?? throw new AssetException(path, $"line type {lineType} needs this template");
         m_RenderObj = template.Instantiate(MarchLineMgr.solidLineRoot.OrNull());
+        m_RenderObj.AddComponent<TemplateHold>().Path = path;
         MyVelto.SetLayer(m_RenderObj, "Map");
         renderer = m_RenderObj.GetComponentInChildren<MeshRenderer>(includeInactive: true)
             ?? throw new AssetException(path, "a line needs a MeshRenderer");
         renderer.CastsShadows = renderer.ReceivesShadows = false;
         return m_RenderObj;
+    }
+
+    /// <summary>Gives back the reference that loading the template took, when the line's object goes.</summary>
+    private sealed class TemplateHold : EngineComponent
+    {
+        public string? Path { get; set; }
+
+        protected override void Release()
+        {
+            if (Path is not null)
+                GI.resMgr.UnLoad(Path);
+            base.Release();
+        }
     }
 }
