@@ -31,7 +31,6 @@ namespace Game.Lua;
 [Export(typeof(Quaternion))]
 [Export(typeof(Matrix4x4))]
 [Export(typeof(Vector2Int))]
-[Export(typeof(Vector3Int))]
 [Export(typeof(Color))]
 [Export(typeof(Color32))]
 [Export(typeof(Rect))]
@@ -60,7 +59,6 @@ namespace Game.Lua;
 [Export(typeof(Preferences))]
 
 // Engine: rendering
-[Export(typeof(RenderTexture))]
 [Export(typeof(Texture))]
 [Export(typeof(RenderTexture))]
 [Export(typeof(Sprite))]

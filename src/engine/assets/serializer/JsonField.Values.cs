@@ -77,8 +77,6 @@ public readonly partial record struct JsonField
             return new Vector4(Numbers(4));
         if (type == typeof(Vector2Int))
             return Numbers(2) is var cell ? new Vector2Int((int)cell[0], (int)cell[1]) : null;
-        if (type == typeof(Vector3Int))
-            return Numbers(3) is var cell ? new Vector3Int((int)cell[0], (int)cell[1], (int)cell[2]) : null;
         if (type == typeof(Rect))
             return Numbers(4) is var sides ? new Rect(sides[0], sides[1], sides[2], sides[3]) : null;
         if (type == typeof(Quaternion))
