@@ -3,6 +3,8 @@ namespace Velto.Engine;
 /// <summary>Steps of drawing that are recorded once and executed at will, as the camera that is rendering sees things.</summary>
 public sealed class CommandBuffer
 {
+    public const int AllSubMeshes = -1;
+
     private readonly List<Action> steps = [];
     private RenderTexture target = null!;
 
@@ -15,7 +17,7 @@ public sealed class CommandBuffer
     public void ClearTarget(Color? color) => steps.Add(() => Gpu.Device.Clear(target, color, depth: true));
 
     /// <summary>
-    /// Draws one sub-mesh of a renderer, enabled or not, with another material. A destroyed renderer is passed over.
+    /// Draws one or all sub-meshes of a renderer, enabled or not, with another material. A destroyed renderer is passed over.
     /// </summary>
     public void Draw(Renderer renderer, Material material, int subMesh = 0, int pass = Gpu.AllPasses) =>
         steps.Add(() => DrawRenderer(renderer, material, subMesh, pass));
@@ -43,7 +45,7 @@ public sealed class CommandBuffer
         draws.Collect(renderer, renderer.Bounds.Center);
         foreach (ref var item in draws.Items)
         {
-            if (item.Slot == subMesh)
+            if (subMesh == AllSubMeshes || item.Slot == subMesh)
                 Batcher.DrawOne(item with { Inputs = item.Inputs with { Material = material } }, pass);
         }
     }

@@ -126,10 +126,13 @@ public class PostEffectCmdBuffer : PostEffectBase, IImageEffect
         commandBuffer = new CommandBuffer();
         commandBuffer.SetTarget(renderTexture);
         commandBuffer.ClearTarget(Color.Clear);
+
+        // An object drawn in its own colours has only its first material to go by.
+        int subMesh = effectType == PostEffectType.Grey ? 0 : CommandBuffer.AllSubMeshes;
         foreach (var (index, renderer) in ChosenRenderers().Index())
         {
             if (renderer is MeshRenderer or SkinnedRenderer && MaterialFor(renderer, index) is { } material)
-                commandBuffer.Draw(renderer, material, pass: 0);
+                commandBuffer.Draw(renderer, material, subMesh, pass: 0);
         }
     }
 

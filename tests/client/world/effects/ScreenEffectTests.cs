@@ -43,6 +43,24 @@ public class ScreenEffectTests : EffectsFixture
     }
 
     [Fact]
+    public void TheOutlineGoesRoundEverySubMesh()
+    {
+        var mesh = new Mesh();
+        mesh.SetPositions([new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(1, 0, 0)]);
+        mesh.SetIndices([0, 1, 2], 0);
+        mesh.SetIndices([2, 1, 3], 1);
+        var kite = Cube(new Vector3(0, -2, 0));
+        kite.GetComponent<MeshFilter>()!.Mesh = mesh;
+        kite.GetComponent<Renderer>()!.Materials = [BuiltIn.Load<Material>("Red"), BuiltIn.Load<Material>("Green")];
+        effect.SetOutline(kite, PostEffectType.OutLine);
+
+        var picture = DrawPicture();
+        AssertPixel(Green, picture, 51, 30);
+        AssertPixel(Color.Yellow, picture, 38, 40, tolerance: 60);
+        AssertPixel(Color.Yellow, picture, 61, 40, tolerance: 60);
+    }
+
+    [Fact]
     public void GreyTakesAllOrSparesTheChosen()
     {
         effect.SetOutline(left, PostEffectType.ScrrenGray);
