@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using VeltoBase.Event;
 
@@ -32,6 +31,8 @@ public class Performance : Behaviour, ICameraListener
     public int State { get; private set; }
 
     public int FrameCount { get; private set; }
+
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public void Do()
     {
@@ -72,7 +73,7 @@ public class Performance : Behaviour, ICameraListener
 
     private void MeasureFrame(Mesh testMesh, Material material)
     {
-        long started = Stopwatch.GetTimestamp();
+        long started = Clock.GetTimestamp();
         long sum = 0;
         for (int batch = 0; batch < MaxBatches && sum <= FrameMilliseconds; batch++)
         {
@@ -80,7 +81,7 @@ public class Performance : Behaviour, ICameraListener
                 Gpu.DrawNow(testMesh, OutOfSight, material, pass: 0);
 
             // The running total is added after every batch. Scripts compare scores that were summed this way.
-            sum += (long)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            sum += (long)Clock.GetElapsedTime(started).TotalMilliseconds;
             TotalDrawTimes += DrawsPerBatch;
         }
 

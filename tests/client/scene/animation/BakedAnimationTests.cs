@@ -39,6 +39,26 @@ public sealed class BakedAnimationTests : SoldierFixture
     }
 
     [Fact]
+    public void UnitsInOneDrawCallShowTheirOwnFrames()
+    {
+        Watch(size: 4);
+        var (fallen, standing) = (Player("Crowd"), Player("Crowd"));
+        (fallen.Transform.Position, standing.Transform.Position) = (new Vector3(0, 0, -2), new Vector3(0, 0, 2));
+        fallen.PlayAnimation("death", WrapMode.Once);
+        standing.PlayAnimation("stand1", WrapMode.Loop);
+        StepSeconds(1.5);
+
+        var picture = DrawPicture();
+        int callsForBoth = Gpu.DrawCalls;
+        Assert.Equal(picture.GetPixel(0, 127), picture.GetPixel(32, 66));
+        Assert.NotEqual(picture.GetPixel(0, 127), picture.GetPixel(96, 66));
+
+        fallen.Owner.DestroyNow();
+        Step();
+        Assert.Equal(Gpu.DrawCalls, callsForBoth);
+    }
+
+    [Fact]
     public void TheMapEditorsPreviewRuns()
     {
         var unit = Player("Crowd");

@@ -20,7 +20,10 @@ public class DragGestureTests : ClientFixture
             { "position": [0, 10, 0], "rotation": [90, 0, 0], "components": { "Camera": { "orthographic": true } } }
             """).GetComponent<Camera>();
         Spawn("""{ "layer": "Ground", "components": { "BoxCollider": { "size": [8, 0.1, 8] } } }""");
-        piece = Spawn("""{ "layer": "DummyCol", "position": [1, 0, 2], "components": { "BoxCollider": {} } }""");
+        piece = Spawn("""
+            { "layer": "DummyCol", "position": [1, 0, 2], "components": { "BoxCollider": {},
+              "MeshFilter": { "mesh": "Engine/Cube.mesh" }, "MeshRenderer": { "material": "Engine/Unlit.mat" } } }
+            """);
         drag = Lua<NRVDrag>("return Engine.EngineObject.new('Drag'):AddComponent(Game.NRVDrag)");
         foreach (int id in Enumerable.Range(NRV_DRAG_START, 7))
             GI.evtMgr.On(id, (value, _) => events.Add((id, value)));
@@ -31,6 +34,7 @@ public class DragGestureTests : ClientFixture
     {
         Drag(new Vector2(60, 70), new Vector2(20, 40), frames: 2, release: false);
         AssertNear(new Vector3(-3, 1, -1), piece.Transform.Position);
+        AssertPixel(Color32.White, DrawPicture(), 20, 40);
         Release();
 
         AssertNear(Home, piece.Transform.Position);
@@ -44,7 +48,7 @@ public class DragGestureTests : ClientFixture
     {
         Press(new Vector2(20, 20));
         drag.DragFromUI2Scene(piece);
-        Step();
+        AssertPixel(Color32.White, DrawPicture(), 20, 20);
         piece.DestroyNow();
         Step();
         MovePointer(new Vector2(2, 25));

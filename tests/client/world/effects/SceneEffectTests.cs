@@ -118,6 +118,25 @@ public class SceneEffectTests : EffectsFixture
         AssertPixel(Red, DrawPicture(), 58, 80);
     }
 
+    [Theory]
+    [InlineData("Scale")]
+    [InlineData("ScaleByTransform")]
+    public void AScaledEffectIsDrawnLarger(string method)
+    {
+        SetGlobal("sparks", Spawn("""
+            { "components": { "ParticleEmitter": { "rate": 60, "lifetime": 0.1, "startSpeed": 0, "shapeRadius": 0,
+              "startSize": 2, "material": "Red.mat" } } }
+            """).GetComponent<ParticleEmitter>());
+        Step(10);
+        AssertPixel(Blue, DrawPicture(), 68, 50);
+
+        Lua($"sparks:{method}(2)");
+        Step(10);
+        var picture = DrawPicture();
+        AssertPixel(Red, picture, 68, 50);
+        AssertPixel(Blue, picture, 72, 50);
+    }
+
     [Fact]
     public void ACampsLampReachesAsFarAsItsRange()
     {

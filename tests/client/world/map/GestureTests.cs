@@ -11,7 +11,9 @@ public class GestureTests : MapFixture
         var camera = AddCamera();
         var mover = camera.Owner.AddComponent<TouchMoveCamera2D>();
         var ends = Count(EvtEnum.SLG_DRAG_MAP_END);
+        AddMarker(Vector3.Zero);
         Drag(Middle, OnScreen(2, -1));
+        AssertWhite(OnScreen(2, -1), butNotAt: Middle);
         AssertNear(new Vector3(-2, 1, -10), camera.Transform.Position);
         Assert.Equal((1, false), (ends(), mover.draggingOrMoving));
 
@@ -35,11 +37,13 @@ public class GestureTests : MapFixture
         TurnWheel(-5);
         TurnWheel(-1);
         Assert.Equal(6, camera.OrthographicSize);
+        AddMarker(new Vector3(2.4f, 0, 0));
+        AssertWhite(OnScreen(2, 0), butNotAt: OnScreen(4, 0));
 
         SetKey(Key.LeftControl, true);
         Drag(OnScreen(1, 0), OnScreen(3, 0), frames: 3);
         Assert.Equal(3, camera.OrthographicSize);
-        Step();
+        AssertWhite(OnScreen(4, 0), butNotAt: OnScreen(2, 0));
         Drag(OnScreen(2, 0), OnScreen(1, 0), frames: 1);
         Assert.Equal(4, camera.OrthographicSize);
         AssertNear(new Vector3(0, 0, -10), camera.Transform.Position);
@@ -75,7 +79,8 @@ public class GestureTests : MapFixture
     public void TheRailCameraIsDraggedAndTweenedBetweenItsPoses()
     {
         AddPanel("{}");
-        var rail = new EngineObject().AddComponent<ScrollCamera>();
+        var rail = AddCamera().Owner.AddComponent<ScrollCamera>();
+        AddMarker(rail._posBegin + Rotation.Euler(rail._rotationBegin).Rotate(new Vector3(3, 3, 20)));
         Drag(OnScreen(0, -4), OnScreen(0, 1));
         rail.ScrollTo(1.2f);
         AssertNear(rail._posEnd, rail.Transform.Position);
@@ -89,6 +94,7 @@ public class GestureTests : MapFixture
         StepSeconds(0.5);
         AssertNear(rail._posBegin, rail.Transform.Position);
         AssertNear(rail._rotationBegin, rail.Transform.EulerAngles);
+        AssertWhite(OnScreen(3, 3), butNotAt: Middle);
     }
 
     [Fact]
@@ -115,6 +121,7 @@ public class GestureTests : MapFixture
     public void TheGlobeSpinsNearThePressAndTurnsToATappedArea()
     {
         var globe = AddGlobe();
+        AddMarker(new Vector3(0, 0, -3)).Transform.SetParent(globe);
         var (starts, ends) = (Count(EvtEnum.NRV_DRAG_START), Count(EvtEnum.NRV_DRAG_END));
         Drag(Middle, Middle - new Vector2(40, 0), frames: 8);
         Assert.Equal(3, globe.EulerAngles.Y, 0.01f);
@@ -123,6 +130,7 @@ public class GestureTests : MapFixture
         Click(OnScreen(0, 2));
         StepSeconds(1);
         Assert.Equal(90, globe.EulerAngles.Y, 2f);
+        AssertWhite(OnScreen(-3, 0), butNotAt: Middle);
         Assert.Equal("North_2", Lua<string>("return globe.targetTsf.Name"));
     }
 
@@ -174,6 +182,14 @@ public class GestureTests : MapFixture
         for (int i = 0; i < 10; i++)
             TurnWheel(-1);
         AssertNear(new Vector3(0.8f, 0.8f, 1), panel.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TheMinimapIsDrawnWhereItWasDragged()
+    {
+        AddPanel("""{ "components": { "RectTransform": { "sizeDelta": [200, 200] }, "Image": {}, "MiniMapDrag": {} } }""");
+        Drag(Middle, OnScreen(3, -3), frames: 8);
+        AssertWhite(OnScreen(3, -3), butNotAt: Middle);
     }
 
     private Transform AddGlobe()

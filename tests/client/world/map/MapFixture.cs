@@ -26,6 +26,23 @@ public abstract class MapFixture : ClientFixture
         return panel;
     }
 
+    /// <summary>A white cube of side 1, which shows where a gesture has taken the picture.</summary>
+    protected static EngineObject AddMarker(Vector3 position)
+    {
+        var marker = Spawn("""
+            { "components": { "MeshFilter": { "mesh": "Engine/Cube.mesh" }, "MeshRenderer": { "material": "Engine/Unlit.mat" } } }
+            """);
+        marker.Transform.Position = position;
+        return marker;
+    }
+
+    protected void AssertWhite(Vector2 at, Vector2 butNotAt)
+    {
+        var picture = DrawPicture();
+        AssertPixel(Color32.White, picture, (int)at.X, (int)at.Y);
+        Assert.NotEqual(Color32.White, picture.GetPixel((int)butNotAt.X, (int)butNotAt.Y));
+    }
+
     protected static Vector2 OnScreen(float x, float y) => Middle + new Vector2(x, y) * 40;
 
     protected static Color32 ColorAt(Texture picture, float x, float y) =>

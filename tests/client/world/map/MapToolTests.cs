@@ -59,6 +59,28 @@ public class MapToolTests : MapFixture
     public void BoxedNumbersBecomeIntegers(object boxed, int expected) => Assert.Equal(expected, Conventer.ToInt(boxed));
 
     [Fact]
+    public void TheDemosControlsDecideWhatIsDrawnOfItsTree()
+    {
+        Boot();
+        BuiltIn.Load<Template>("Map/QTDemo")!.Instantiate();
+        Gizmos.Enabled = true;
+        static Vector2 Control(int row, float x) => new(x, Screen.Height - 20 - row * 36);
+        int GridPixels() => DrawPicture().Colors.ToArray().Count(color => color is { R: < 40, G: > 215, B: > 215 });
+
+        Step();
+        Click(Control(row: 4, 20));
+        int deep = GridPixels();
+
+        // The slider's left end is depth 0, at which the tree is one square. It counts once it is confirmed.
+        Click(Control(row: 5, 8));
+        Click(Control(row: 5, 190));
+        Assert.InRange(GridPixels(), 1, deep / 2);
+
+        Click(Control(row: 3, 20));
+        Assert.Equal(0, GridPixels());
+    }
+
+    [Fact]
     public void TheDemoKeepsItsBoxesInTheFieldAndReddensExactlyThoseThatOverlap()
     {
         var demo = Lua<EngineObject>("return Engine.BuiltIn.Load('Map/QTDemo', Engine.Template):Instantiate()");
