@@ -23,7 +23,7 @@ function Actors.component(actor, name)
 end
 
 function Actors.flash(actor, color)
-    Actors.component(actor, "DamageFilterComp"):Start(0.35, color, 1, 2.5, true)
+    Actors.component(actor, "DamageFilterComp"):Start(0.35, color, 1, 1.8, true)
 end
 
 return Actors

@@ -63,6 +63,10 @@ public sealed class Camera : Behaviour
     [Serialized]
     public bool RendersDepthTexture { get; set; }
 
+    /// <summary>Shadows cost each camera that shows them another pass over the scene.</summary>
+    [Serialized]
+    public bool ShowsShadows { get; set; } = true;
+
     /// <summary>Null for the screen.</summary>
     public RenderTexture? Target { get; set; }
 
@@ -106,6 +110,7 @@ public sealed class Camera : Behaviour
         (ClearMode, Background, CullingMask, Depth) = (other.ClearMode, other.Background, other.CullingMask, other.Depth);
         (Orthographic, OrthographicSize, FieldOfView) = (other.Orthographic, other.OrthographicSize, other.FieldOfView);
         (Near, Far, RendersDepthTexture, Target) = (other.Near, other.Far, other.RendersDepthTexture, other.Target);
+        ShowsShadows = other.ShowsShadows;
         (aspect, worldToView, projection) = (other.aspect, other.worldToView, other.projection);
         (Transform.Position, Transform.Rotation) = (other.Transform.Position, other.Transform.Rotation);
     }

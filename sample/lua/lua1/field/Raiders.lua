@@ -8,14 +8,16 @@ local Vector3 = Engine.Vector3
 
 local RANKS, FILES = 5, 7
 local GATE = Vector3.new(2, 0, 11.5)
-local SIGHT, REACH = 8.5, 3.5
+local SIGHT, REACH = 8.5, 4.5
+local COARSE = 0
 local HEALTH = 100
 local HIT, CRITICAL = 1, 2 -- the types in UI/Numbers/Numbers.prefab
-local FLASH = Engine.Color.new(1, 0.9, 0.7, 1)
+local FLASH = Engine.Color.new(1, 0.8, 0.5, 1)
 
 local function spawn(scope, post)
     local actor = Actors.spawn(scope, "Models/Soldier/RedCrowd.prefab", post, Game.Scene.VertexAni.AnimationObject)
-    actor.radius = 0.45
+    actor.radius = 0.5
+    actor.meshLevel = COARSE
     local chest = Engine.EngineObject.new("Chest").Transform
     chest:SetParent(actor.transform)
     chest.LocalPosition = Vector3.new(0, 1.1, 0)
@@ -43,7 +45,7 @@ function Raiders.new(scope, target)
     local self = setmetatable({}, Raiders)
     for rank = 1, RANKS do
         for file = 1, FILES do
-            local raider = spawn(scope, Vector3.new(file * 1.25 - 5, 0, rank * 1.4 + 2.8))
+            local raider = spawn(scope, Vector3.new(file * 1.3 - 5.5 + rank % 2 * 0.65, 0, rank * 1.4 + 2.8))
             raider.pace = 0.85 + math.random() * 0.3
             table.insert(self, raider)
         end

@@ -9,7 +9,7 @@ local EvtEnum = VeltoBase.Event.EvtEnum
 
 local START = Vector3.new(-0.8, 0, -5.5)
 local SIZE = 5
-local RANGE = 7.5
+local RANGE = 7
 
 function Squad.new(scope, joystick)
     local self = setmetatable({ centre = Actors.spawn(scope, nil, START), soldiers = {}, shots = {}, turn = 1 }, Squad)

@@ -60,7 +60,7 @@ public class PlanarReflection : Behaviour, IWillRenderListener
     {
         var camera = new EngineObject("Reflection Camera").AddComponent<Camera>();
         camera.CopyFrom(like);
-        (camera.Enabled, camera.RendersDepthTexture) = (false, false);
+        (camera.Enabled, camera.RendersDepthTexture, camera.ShowsShadows) = (false, false, false);
         return camera;
     }
 

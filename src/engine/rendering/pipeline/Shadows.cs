@@ -13,7 +13,7 @@ internal static class Shadows
     /// <summary>Renders and publishes a rented map, unless there are no shadows or nothing among the items shows any.</summary>
     public static RenderTexture? Render(Camera camera, ReadOnlySpan<DrawItem> seen)
     {
-        if (Light.Main is not { ShadowDistance: > 0 } light || !AnyReceives(seen))
+        if (!camera.ShowsShadows || Light.Main is not { ShadowDistance: > 0 } light || !AnyReceives(seen))
             return null;
 
         var map = RenderTexture.Rent(Quality.ShadowMapSize, Quality.ShadowMapSize, format: TextureFormat.Depth);
