@@ -8,7 +8,7 @@ local function open(page, world, scope)
     GI.curActiveCam = Ui.find(world, "Camera", Engine.Camera)
 
     local function spawn(model, title, x, z)
-        local actor = Actors.spawn(scope, "Field/Props/" .. model .. ".glb", Vector3.new(x, 0, z))
+        local actor = Actors.spawn(scope, "Field/" .. model, Vector3.new(x, 0, z))
         local marker = scope:spawn("Gallery/Movers/Marker.prefab", page.Transform)
         Ui.setText(marker, "Label", title)
         local overhead = Actors.component(actor, "OverheadComp")
@@ -17,7 +17,7 @@ local function open(page, world, scope)
         return actor
     end
 
-    local cart = spawn("Cart", "Walk", -4, -5)
+    local cart = spawn("Props/Cart.glb", "Walk", -4, -5)
     scope:every(12.5, function()
         local walker = Actors.component(cart, "WalkComponent")
         walker:ReadyMove()
@@ -25,18 +25,18 @@ local function open(page, world, scope)
         walker:StartMove(12)
     end)
 
-    local rock = spawn("Rock", "Throw", -2.5, -1.5)
+    local rock = spawn("Props/Rock.glb", "Throw", -2.5, -1.5)
     rock.scaleXYZ = 0.6
     scope:every(2, function()
         Actors.component(rock, "ParabolaMoveComp2"):MoveTo(-rock.x, 0, rock.z, 4, -14)
     end)
 
-    local sheep = spawn("Sheep", "Jump", 2, -4.5)
+    local sheep = spawn("Props/Sheep.glb", "Jump", 2, -4.5)
     scope:every(1.3, function()
         Actors.component(sheep, "ParabolaMoveComp"):MoveTo(Vector3.new(-sheep.x, 0, sheep.z), 1.2, 0.8)
     end)
 
-    local spark = Actors.spawn(scope, "Field/Spark.prefab", Vector3.new(0, 3.6, 2.5))
+    local spark = spawn("Spark.prefab", "Home in", 0, 2.5)
     scope:every(2.5, function()
         spark:SetPos(0, 3.6, 2.5)
         Actors.component(spark, "CurveMoveComp"):MoveTo(cart.transform, 9, 45, function()
@@ -44,7 +44,7 @@ local function open(page, world, scope)
         end)
     end)
 
-    local circler = spawn("Sheep", "Orbit", 2, 2.5)
+    local circler = spawn("Props/Sheep.glb", "Orbit", 2, 2.5)
     Actors.component(circler, "RotateAroundComponent"):SetAroundTarget(world.Transform:Find("Banner"), 2, 70)
 end
 

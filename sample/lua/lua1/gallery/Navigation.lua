@@ -40,9 +40,10 @@ local function open(page, world, scope)
     end)
 
     -- The arrow points to the boat while that is out of sight.
-    local boat = Actors.spawn(scope, "Field/Props/Boat.glb", Vector3.new(12, -3, 0))
-    local orbit = Actors.component(boat, "RotateAroundComponent")
-    orbit:SetAroundTarget(world.Transform, 13, 20)
+    local boat = Actors.spawn(scope, "Field/Props/Boat.glb", Vector3.new(-18, -0.6, 13.5))
+    scope:every(13, function()
+        Actors.component(boat, "WalkComponent"):MoveDirectlyTo(Vector3.new(-boat.x, boat.y, boat.z), 3)
+    end)
 
     -- An arrow is placed in screen pixels, so its parent is scaled to them.
     local ratio = UIRoot.Instance:GetScreenRatio()
