@@ -9,6 +9,7 @@ internal static class PlayCommand
 {
     public static int Run(PlayOptions options)
     {
+        NativeHeap.KeepSmall();
         using var game = new Installation(options);
         var host = CreateHost(options, game.Folders);
         using var window = host as IDisposable;
@@ -21,6 +22,9 @@ internal static class PlayCommand
             Scenes.Load(Client.FirstScene);
             GameLoop.Step();
             game.Complete();
+
+            // Packing has imported every asset, and none of them is needed any more.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
             while (!IsOver(options))
             {
                 // Frames that never wait would run through minutes of game time during one download.
