@@ -20,5 +20,5 @@ public static class Quality
         set => level = Math.Max(value, 0);
     }
 
-    internal static int ShadowMapSize => 512 * (1 + Math.Min(level, Highest));
+    internal static int ShadowMapSize => 512 + 256 * Math.Min(level, Highest);
 }

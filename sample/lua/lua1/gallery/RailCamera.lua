@@ -20,4 +20,6 @@ local function open(page, world, scope)
     swoop()
 end
 
-return { title = "Rail camera", template = "Gallery/RailCamera/Page.prefab", world = "Gallery/RailCamera/World.prefab", open = open }
+return {
+    title = "Rail camera", template = "Gallery/RailCamera/Page.prefab", world = "Gallery/RailCamera/World.prefab", open = open,
+}
