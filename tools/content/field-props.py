@@ -28,7 +28,8 @@ def flowers(colour):
 def reeds():
     model = Model()
     for n in range(7):
-        model.lathe("leaf", [(0.07, 0), (0, 0.9 + n % 3 * 0.25)], 3, at=(math.sin(n) * 0.3, 0, math.cos(n) * 0.3), turn=(12, n * 57, 0))
+        foot = (math.sin(n) * 0.3, 0, math.cos(n) * 0.3)
+        model.lathe("leaf", [(0.07, 0), (0, 0.9 + n % 3 * 0.25)], 3, at=foot, turn=(12, n * 57, 0))
     return model
 
 
@@ -51,7 +52,8 @@ def hearth():
     for n in range(8):
         model.lump("rock", 0.2, at=(math.sin(n * math.tau / 8) * 0.65, 0.08, math.cos(n * math.tau / 8) * 0.65))
     for n in range(4):
-        model.post("bark", 0.08, 0.7, at=(math.sin(n * math.pi / 2) * 0.4, 0, math.cos(n * math.pi / 2) * 0.4), turn=(-45, n * 90, 0))
+        foot = (math.sin(n * math.pi / 2) * 0.4, 0, math.cos(n * math.pi / 2) * 0.4)
+        model.post("bark", 0.08, 0.7, at=foot, turn=(-45, n * 90, 0))
     return model
 
 

@@ -45,7 +45,7 @@ function Raiders.new(scope, target)
     local self = setmetatable({}, Raiders)
     for rank = 1, RANKS do
         for file = 1, FILES do
-            local raider = spawn(scope, Vector3.new(file * 1.3 - 5.5 + rank % 2 * 0.65, 0, rank * 1.4 + 2.8))
+            local raider = spawn(scope, Vector3.new(file * 1.3 - 5.2, 0, rank * 1.4 + 2.8))
             raider.pace = 0.85 + math.random() * 0.3
             table.insert(self, raider)
         end
