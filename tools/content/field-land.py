@@ -39,7 +39,7 @@ def corner(column, row):
     """The grid is fine on the meadow, and coarser with the distance."""
     u, v = column + (chance(column, row) - 0.5) * 0.6, row + (chance(column, row, 1) - 0.5) * 0.6
     z = v * 1.15 + v ** 3 * 0.00055
-    x = (u * 1.15 + u ** 3 * 0.0011) * (1 + max(z, 0) / 110)
+    x = (u * 1.15 + u ** 3 * 0.0008 + u ** 7 * 5e-9) * (1 + max(z, 0) / 110)
     return [x, height(x, z), z]
 
 
@@ -61,7 +61,7 @@ def ground(x, y, z, upright):
 def land():
     model = Model()
     for row in range(-19, 46):
-        for column in range(-23, 23):
+        for column in range(-27, 27):
             a, b, c, d = corner(column, row), corner(column, row + 1), corner(column + 1, row + 1), corner(column + 1, row)
             for corners in ([a, b, c], [a, c, d]) if (row + column) % 2 else ([a, b, d], [b, c, d]):
                 x, y, z = (sum(parts) / 3 for parts in zip(*corners))
