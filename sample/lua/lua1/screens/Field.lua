@@ -12,10 +12,11 @@ local SCENE, CAMERA = "Field/Field.scene", "Field/Camera.prefab"
 
 local scope
 
+-- A blue sky's light in the shade, and softer, cheaper shadows.
 local function setLight()
-    local ambient = Engine.Light.Ambient
-    Engine.Light.Ambient = Engine.Color.new(0.5, 0.55, 0.68, 1)
-    scope:defer(function() Engine.Light.Ambient = ambient end)
+    local ambient, level = Engine.Light.Ambient, Engine.Quality.Level
+    Engine.Light.Ambient, Engine.Quality.Level = Engine.Color.new(0.5, 0.55, 0.68, 1), 1
+    scope:defer(function() Engine.Light.Ambient, Engine.Quality.Level = ambient, level end)
 end
 
 local function start()
