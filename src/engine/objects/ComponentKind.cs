@@ -2,10 +2,12 @@ using System.Reflection;
 
 namespace Velto.Engine;
 
-/// <summary>What is learnt once about a component type: what it requires, and which frame calls it wants.</summary>
+/// <summary>What is learnt once about a component type: its requirements, its frame calls and its callback fields.</summary>
 internal sealed class ComponentKind
 {
     private static readonly Dictionary<Type, ComponentKind> Known = [];
+
+    private readonly FieldInfo[] callbacks;
 
     private ComponentKind(Type type)
     {
@@ -13,6 +15,7 @@ internal sealed class ComponentKind
             throw new ArgumentException($"{type.Name} is not a component that can be added to an object.");
 
         Required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(attribute => attribute.Component)];
+        callbacks = [.. FieldsOf(type).Where(HoldsCallbacks)];
         WantsFirstFrame = Overrides(type, "OnFirstFrame");
         WantsFixedUpdate = Overrides(type, "OnFixedUpdate");
         WantsUpdate = Overrides(type, "OnUpdate");
@@ -38,6 +41,28 @@ internal sealed class ComponentKind
             return kind;
         }
     }
+
+    /// <summary>Empties a component's events, and clears those of its delegates that may be null.</summary>
+    public void ForgetCallbacks(EngineComponent component)
+    {
+        foreach (var field in callbacks)
+        {
+            if (field.GetValue(component) is IHasListeners listeners)
+                listeners.RemoveAllListeners();
+            else
+                field.SetValue(component, null);
+        }
+    }
+
+    private static IEnumerable<FieldInfo> FieldsOf(Type? type) => type is null
+        ? []
+        : type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Concat(FieldsOf(type.BaseType));
+
+    private static bool HoldsCallbacks(FieldInfo field) =>
+        field.FieldType.IsAssignableTo(typeof(IHasListeners))
+        || (field.FieldType.IsSubclassOf(typeof(Delegate))
+            && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable);
 
     private static bool Overrides(Type type, string callback) =>
         type.GetMethod(callback, BindingFlags.Instance | BindingFlags.NonPublic, []) is { } method

@@ -18,5 +18,10 @@ public abstract class EngineComponent : Destroyable
 
     public EngineComponent? GetComponent(Type type) => Owner.GetComponent(type);
 
-    protected override void Release() => Owner.Detach(this);
+    protected override void Release()
+    {
+        // A script's callback that mentions this would form a ring through both heaps, which neither collector can free.
+        ComponentKind.Of(GetType()).ForgetCallbacks(this);
+        Owner.Detach(this);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class SampleSoakTests : InterfaceFixture
         Assert.Equal(references, last.References);
 
         // Pools and tables settle at their largest size, which the first cycle need not have reached.
-        Assert.InRange(last.ManagedKilobytes, 0, managed + 2048);
+        Assert.InRange(last.ManagedKilobytes, 0, managed + 1024);
         Assert.InRange(last.LuaKilobytes, 0, lua + 128);
     }
 

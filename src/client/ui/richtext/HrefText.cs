@@ -15,7 +15,6 @@ public abstract class HrefText : TaggedText, IClickListener
 
     protected override void OnDestroy()
     {
-        onHrefClick = null;
         ReleaseRecords();
         base.OnDestroy();
     }

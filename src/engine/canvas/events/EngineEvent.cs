@@ -1,7 +1,7 @@
 namespace Velto.Engine;
 
 /// <summary>The listeners of a control's event. One that throws is logged, and the others still run.</summary>
-public class EngineEvent
+public class EngineEvent : IHasListeners
 {
     private Action? listeners;
 
@@ -19,7 +19,7 @@ public class EngineEvent
 }
 
 /// <summary>An <see cref="EngineEvent"/> whose listeners receive a value.</summary>
-public class EngineEvent<T>
+public class EngineEvent<T> : IHasListeners
 {
     private Action<T>? listeners;
 

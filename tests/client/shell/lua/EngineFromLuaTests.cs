@@ -100,4 +100,24 @@ public class EngineFromLuaTests : ClientFixture
         ExpectError("boom");
         Assert.Equal(0, AllocatedBy(() => Step()));
     }
+
+    [Fact]
+    public void ADestroyedComponentLetsGoOfAListenerThatMentionsIt()
+    {
+        Lua("""
+            local button = Engine.EngineObject.new():AddComponent(Engine.Button)
+            local function listener() return button end
+            button.Clicked:AddListener(listener)
+            button.Owner:DestroyNow()
+            watched = setmetatable({ listener }, { __mode = "v" })
+            """);
+        for (int round = 0; round < 3; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GI.luaMgr.lua.Collect();
+        }
+
+        Assert.True(Lua<bool>("return watched[1] == nil"));
+    }
 }
