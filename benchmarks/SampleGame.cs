@@ -1,62 +1,75 @@
 using System.Diagnostics;
+using System.Globalization;
+using Velto.Packer;
 using Velto.Testing;
 
 namespace Velto.Benchmarks;
 
-/// <summary>The real program playing the sample, drawn by OpenGL without a display.</summary>
+/// <summary>The real program playing the sample from an empty data folder, drawn by OpenGL without a display.</summary>
 internal sealed class SampleGame : Benchmark
 {
-    private const int MebiByte = 1 << 20;
+    /// <summary>Runs after the boot script: visits every screen, and prints the most memory that the process has held.</summary>
+    private const string Tour = """
 
-    /// <summary>What the sample prints as a screen opens.</summary>
-    private const string ScreenOpened = "screen: ";
+        local function report(name)
+            print(name .. io.open("/proc/self/status"):read("*a"):match("VmHWM:%s*(%d+)"))
+        end
+
+        local nextStop = coroutine.wrap(function()
+            local function visit(...)
+                require("lua1/Screens").open(...)
+                coroutine.yield()
+            end
+
+            visit("map")
+            visit("field")
+            report("game: ")
+            for _, page in ipairs(require "lua1/gallery/Pages") do visit("gallery", page) end
+            report("gallery: ")
+            Engine.Application.Quit(0)
+        end)
+        GI.timerMgr:DoFrameLoop(40, function() nextStop() end)
+        """;
 
     public override void Run()
     {
-        using var data = new TempFolder();
-        Report("a run that quits after its first frame", Play(data, "globe", frames: 1).Seconds, "s");
-        Report("to the scripts' first screen, with the splash of 1 s", Play(data, "globe").Seconds, "s");
-        foreach (string screen in new[] { "globe", "map", "field" })
-            Report($"peak memory on the {screen}", Play(data, screen, lingerSeconds: 5).Peak, "MB", limit: 300);
+        using var files = new TempFolder();
+        foreach (var file in PackedFile.FromFolder(Repository.Sample))
+            files.Write("game/" + file.Name, file.ReadAllBytes());
+        File.AppendAllText(files["game/lua/lua1/LuaInit.lua"], Tour);
+
+        var (firstFrame, _) = Play(files, "--frames", "1");
+        Report("a whole run of one frame, packing included", firstFrame, "s");
+
+        var (_, log) = Play(files);
+        Report("from process start to the globe, with the splash of 1 s", Line("screen: ").Seconds, "s");
+        Report("peak memory over the globe, the map and the field", Mebibytes("game: "), "MiB", limit: 300);
+        Report("  and then every page of the gallery", Mebibytes("gallery: "), "MiB", limit: 300);
+
+        (double Seconds, string Text) Line(string start) => log.First(line => line.Text.StartsWith(start));
+
+        double Mebibytes(string name) => double.Parse(Line(name).Text[name.Length..], CultureInfo.InvariantCulture) / 1024;
     }
 
-    /// <summary>Plays until a screen has opened and a while longer, or else until the frames have run.</summary>
-    private static (double Seconds, double Peak) Play(
-        TempFolder data, string screen, int frames = int.MaxValue, double lingerSeconds = 0)
+    /// <summary>Plays to the end, and answers how long that took and when each line was printed.</summary>
+    private static (double Seconds, List<(double Seconds, string Text)> Log) Play(TempFolder files, params string[] options)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-        string[] arguments = [program, "play", Repository.Sample, "--data", data["data"], "--frames", $"{frames}"];
-        var start = new ProcessStartInfo("dotnet", arguments)
+        var start = new ProcessStartInfo("dotnet", [program, "play", files["game"], "--data", files["data"], .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment =
-            {
-                ["SDL_VIDEO_DRIVER"] = "offscreen",
-                ["SDL_AUDIO_DRIVER"] = "dummy",
-                ["SAMPLE_SCREEN"] = screen,
-                ["TMPDIR"] = data.Path,
-            },
+            Environment = { ["SDL_VIDEO_DRIVER"] = "offscreen", ["SDL_AUDIO_DRIVER"] = "dummy" },
         };
 
         var clock = Stopwatch.StartNew();
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
-        string? line;
-        do
-            line = game.StandardOutput.ReadLine();
-        while (line?.StartsWith(ScreenOpened) == false);
+        List<(double, string)> log = [];
+        while (game.StandardOutput.ReadLine() is { } line)
+            log.Add((clock.Elapsed.TotalSeconds, line));
 
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (line is null || game.WaitForExit(TimeSpan.FromSeconds(lingerSeconds)))
-        {
-            game.WaitForExit();
-            return game.ExitCode == 0 ? (seconds, 0) : throw new InvalidOperationException(errors.Result);
-        }
-
-        double peak = (double)game.PeakWorkingSet64 / MebiByte;
-        game.Kill(entireProcessTree: true);
         game.WaitForExit();
-        return (seconds, peak);
+        return game.ExitCode == 0 ? (clock.Elapsed.TotalSeconds, log) : throw new InvalidOperationException(errors.Result);
     }
 }

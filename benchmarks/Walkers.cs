@@ -45,6 +45,8 @@ internal sealed class Walkers : Benchmark
             so.AddComponent<WalkComponent>("walk")!.SetData([.. route], length / Speed);
         }
 
+        // A game that has run for a while no longer has the garbage of its set-up between its objects.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
         return (Seconds(RunFrames), WorldFixture.AllocatedBy(RunFrames));
 
         void RunFrames()

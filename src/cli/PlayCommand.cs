@@ -33,8 +33,6 @@ internal static class PlayCommand
                 GameLoop.Step();
             }
 
-            if (options.Screenshot is { } path)
-                File.WriteAllBytes(path, Gpu.CaptureScreen().EncodePng());
             return Application.ExitCode ?? 0;
         }
         finally

@@ -11,6 +11,7 @@ public sealed unsafe class GlGraphics : IGraphics
     private readonly GL gl;
     private readonly GlState state;
     private readonly Dictionary<object, IDisposable> resources = new(ReferenceEqualityComparer.Instance);
+    private bool freedTextures;
 
     public GlGraphics(Func<string, nint> findFunction)
     {
@@ -79,12 +80,19 @@ public sealed unsafe class GlGraphics : IGraphics
             gl.ReadPixels(0, 0, (uint)source.Width, (uint)source.Height, GLEnum.Rgba, GLEnum.UnsignedByte, first);
     }
 
-    public void Present(RenderTexture frame) => CopyInto(framebuffer: 0, frame, ClearBufferMask.ColorBufferBit);
+    public void Present(RenderTexture frame)
+    {
+        CopyInto(framebuffer: 0, frame, ClearBufferMask.ColorBufferBit);
+        if (freedTextures)
+            NativeHeap.Trim();
+        freedTextures = false;
+    }
 
     public void Forget(object resource)
     {
         if (resources.Remove(resource, out var copy))
             copy.Dispose();
+        freedTextures |= copy is GlTexture;
     }
 
     private GlTexture CopyOf(Texture texture)

@@ -48,11 +48,6 @@ public static class Maths
     /// <summary>The shortest turn from one angle to another, in (-180, 180].</summary>
     public static float DeltaAngle(float from, float to) => 180 - Repeat(180 - (to - from), 360);
 
-    public static float LerpAngle(float from, float to, float t) => from + DeltaAngle(from, to) * Clamp01(t);
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(a - b) <= 1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
-
     public static float MoveTowards(float from, float to, float maxStep) =>
         MathF.Abs(to - from) <= maxStep ? to : from + MathF.CopySign(1, to - from) * maxStep;
 

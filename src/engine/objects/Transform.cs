@@ -154,14 +154,6 @@ public partial class Transform : EngineComponent
     /// <summary>Turns by Euler angles about this transform's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Engine.Rotation.Euler(degrees);
 
-    /// <summary>Swings round a world axis through a world point.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var turn = Engine.Rotation.AroundAxis(axis, degrees);
-        Position = point + turn.Rotate(Position - point);
-        Rotation = turn * Rotation;
-    }
-
     private void MarkStale()
     {
         if (stale)

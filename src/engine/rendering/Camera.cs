@@ -101,9 +101,6 @@ public sealed class Camera : Behaviour
         ? Projections.Orthographic(new Vector2(Aspect, 1) * OrthographicSize, Near, Far)
         : Projections.Perspective(FieldOfView, Aspect, Near, Far);
 
-    /// <summary>Lets the aspect and the two matrices follow the target, transform and settings again.</summary>
-    public void ResetOverrides() => (aspect, worldToView, projection) = (null, null, null);
-
     /// <summary>Takes over another camera's settings, and its place in the world.</summary>
     public void CopyFrom(Camera other)
     {

@@ -77,7 +77,7 @@ public class RenderingContentTests : RenderingFixture
             """);
         var sprite = (Sprite)BuiltIn.Store.Resolve("sheet.png#right", typeof(Sprite), "")!;
         Assert.Equal(TextureFilter.Point, sprite.Texture.Filter);
-        Assert.Equal(new Rect(0.75f, 0.25f, 0.25f, 0.5f), sprite.InnerUv);
+        Assert.Equal(new Vector4(10, 5, 0, 5), sprite.Border);
         Assert.Equal(new Rect(0, 0, 2, 2), sprite.LocalRect);
     }
 

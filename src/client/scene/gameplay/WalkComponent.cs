@@ -5,12 +5,14 @@ namespace Game.Comp;
 /// <summary>Moves its owner along a polyline in a given time, or endlessly in one direction.</summary>
 public class WalkComponent : FrameComponent
 {
-    private readonly List<float> _fDis = [];
     private List<Vector3> _movePaths = [];
     private int _iNowPointIndex;
+
+    // The present segment, kept here so that a frame need not reach into the list. An endless move's has no end.
+    private Vector3 _segmentStart;
     private Vector3 _vForward;
+    private float? _segmentLength;
     private double _startTime;
-    private bool _isMoveDir;
     private bool _faceToPoint = true;
     private MoveEndCallBack? _endCallBack;
     private bool _isIgnoreTimeScale;
@@ -104,8 +106,8 @@ public class WalkComponent : FrameComponent
         _vForward = (targetPos - start).Normalized();
         if (faceToPoint)
             OwnerObject.SetForward(_vForward);
-        _movePaths.Add(start);
-        (speed, _startTime, _isMoveDir, _isRun) = (moveSpeed, Now, true, true);
+        (_segmentStart, _segmentLength) = (start, float.PositiveInfinity);
+        (speed, _startTime, _isRun) = (moveSpeed, Now, true);
     }
 
     public void MoveByDirection(float x, float y, float z, float moveSpeed, bool faceToPoint = true) =>
@@ -126,15 +128,15 @@ public class WalkComponent : FrameComponent
 
     public override void Update()
     {
-        if (_iNowPointIndex >= _movePaths.Count || (!_isMoveDir && _iNowPointIndex >= _fDis.Count))
+        if (_segmentLength is not { } length)
         {
             Stop();
             return;
         }
 
         float travelled = (float)(Now - _startTime) * speed;
-        OwnerObject.position = _movePaths[_iNowPointIndex] + _vForward * travelled;
-        if (_isMoveDir || travelled < _fDis[_iNowPointIndex])
+        OwnerObject.position = _segmentStart + _vForward * travelled;
+        if (travelled < length)
             return;
 
         // The overshoot shows for this one frame, and the next segment starts from its own beginning.
@@ -144,23 +146,20 @@ public class WalkComponent : FrameComponent
             MoveSuccess();
     }
 
-    /// <summary>Measures the segments, and answers their sum.</summary>
+    /// <summary>The length of the whole route, from which the time gives the speed.</summary>
     private float CalcTime()
     {
-        _fDis.Clear();
         float length = 0;
         for (int i = 0; i + 1 < _movePaths.Count; i++)
-        {
-            _fDis.Add(Vector3.Distance(_movePaths[i], _movePaths[i + 1]));
-            length += _fDis[i];
-        }
-
+            length += Vector3.Distance(_movePaths[i], _movePaths[i + 1]);
         return length;
     }
 
     private void ChangePoint()
     {
-        _vForward = (_movePaths[_iNowPointIndex + 1] - _movePaths[_iNowPointIndex]).Normalized();
+        _segmentStart = _movePaths[_iNowPointIndex];
+        var way = _movePaths[_iNowPointIndex + 1] - _segmentStart;
+        (_vForward, _segmentLength) = (way.Normalized(), way.Length());
         if (_faceToPoint)
             OwnerObject.GetAddComponent<RotateComponent>(nameof(RotateComponent))?.SetForward(_vForward);
         _startTime = Now;
@@ -186,8 +185,7 @@ public class WalkComponent : FrameComponent
     private void ClearMoveData()
     {
         _movePaths.Clear();
-        _fDis.Clear();
         (_iNowPointIndex, _endCallBack, _startTime, speed) = (0, null, 0, 0);
-        (_isRun, _isMoveDir, _faceToPoint) = (false, false, true);
+        (_isRun, _segmentLength, _faceToPoint) = (false, null, true);
     }
 }

@@ -48,9 +48,6 @@ public sealed class PropertyBlock
     /// <summary>Sets an array. In an instanced draw, a uniform that is no array takes one element for each instance.</summary>
     public void SetFloats(PropertyId id, ReadOnlySpan<float> array) => Slot(id).Set(ValueKind.Array, array);
 
-    public void SetVectors(PropertyId id, ReadOnlySpan<Vector4> array) =>
-        SetFloats(id, MemoryMarshal.Cast<Vector4, float>(array));
-
     public void SetMatrices(PropertyId id, ReadOnlySpan<Matrix4x4> array) =>
         SetFloats(id, MemoryMarshal.Cast<Matrix4x4, float>(array));
 

@@ -26,6 +26,7 @@ internal sealed class ImageSettings
         var settings = For(file.Store, file.Path);
         var texture = file.Add(Texture.Decode(file.Bytes));
         (texture.Filter, texture.Wrap, texture.Mipmaps) = (settings.Filter, settings.Wrap, settings.Mipmaps);
+        texture.Apply(keepReadable: false);
         foreach (var sprite in settings.Cut(file.Path, texture, new Rect(default, texture.Size)))
             file.Add(sprite);
     }

@@ -5,7 +5,7 @@ namespace Velto.Engine;
 public sealed class RenderTexture(int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.Rgba32)
     : Texture(width, height, format)
 {
-    private const int IdleFramesKept = 60;
+    private const int IdleFramesKept = 10;
 
     private static readonly List<RenderTexture> Idle = [];
 

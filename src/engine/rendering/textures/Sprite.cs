@@ -27,10 +27,6 @@ public sealed class Sprite(
 
     public Rect OuterUv => new(Rect.Min / Texture.Size, Rect.Size / Texture.Size);
 
-    /// <summary>The texture coordinates of what lies within the border.</summary>
-    public Rect InnerUv => Rect.FromCorners(
-        (Rect.Min + new Vector2(Border.X, Border.Y)) / Texture.Size, (Rect.Max - new Vector2(Border.Z, Border.W)) / Texture.Size);
-
     /// <summary>What it covers around its pivot, in world units.</summary>
     public Rect LocalRect => new(-Pivot * Rect.Size / PixelsPerUnit, Rect.Size / PixelsPerUnit);
 

@@ -57,6 +57,7 @@ public sealed class SpriteAtlas : Asset
             var atlas = file.Add(new SpriteAtlas(texture) { Name = name });
             for (int i = 0; i < images.Count; i++)
                 atlas.Place(paths[i], images[i], places[i], ImageSettings.For(file.Store, paths[i]));
+            texture.Apply(keepReadable: false);
         }
         finally
         {

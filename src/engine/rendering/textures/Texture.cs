@@ -42,7 +42,8 @@ public class Texture : Asset
     /// <summary>A number that changes whenever the device's copy goes out of date.</summary>
     public int Version { get; private set; }
 
-    public virtual bool IsReadable => !dropAfterUpload;
+    /// <summary>False once the pixels are on the device only, as those of an imported image are once drawn.</summary>
+    public virtual bool IsReadable => !dropAfterUpload || pixels is not null;
 
     /// <summary>The raw bytes, open to change. Changes show after <see cref="Apply"/>.</summary>
     public Span<byte> Pixels => IsReadable
