@@ -55,7 +55,8 @@ internal sealed class SampleGame : Benchmark
     private static (double Seconds, List<(double Seconds, string Text)> Log) Play(TempFolder files, params string[] options)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "play", files["game"], "--data", files["data"], .. options])
+        string[] arguments = [program, "play", files["game"], "--data", files["data"], "--size", "540x1080", .. options];
+        var start = new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

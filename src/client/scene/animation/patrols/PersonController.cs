@@ -11,7 +11,7 @@ public class PersonController : Behaviour
     public bool isDead;
 
     private CharacterController m_CharacterController = null!;
-    private bool wasSteering;
+    private (bool Vertical, bool Horizontal) wasHeld;
 
     /// <summary>The speed at which it sinks to the ground.</summary>
     [Serialized]
@@ -72,12 +72,12 @@ public class PersonController : Behaviour
             return;
 
         m_CharacterController.Move(-Vector3.UnitY * Time.Delta * gravity);
-        bool steering = Input.IsAxisHeld("Vertical") || Input.IsAxisHeld("Horizontal");
-        if (steering)
+        var held = (Vertical: Input.IsAxisHeld("Vertical"), Horizontal: Input.IsAxisHeld("Horizontal"));
+        if (held.Vertical || held.Horizontal)
             Run(new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), KeyPace);
-        else if (wasSteering)
+        if ((wasHeld.Vertical && !held.Vertical) || (wasHeld.Horizontal && !held.Horizontal))
             Rest();
-        wasSteering = steering;
+        wasHeld = held;
 
         if (Input.WasKeyPressed(Key.KeypadPlus))
             speed += SpeedStep;
