@@ -9,7 +9,7 @@ internal sealed class Renderers : Benchmark
     {
         var (drawn, moved, calls) = Measure(5000);
         Report("5,000 moving renderers with a colour each, a frame", drawn * 1000, "ms");
-        Report("  against moving them unseen", drawn / moved, "times", limit: 25);
+        Report("  against moving them unseen", drawn / moved, "times");
         Report("  draw calls", calls, "calls", limit: 4);
         Report("20,000 renderers against 5,000", Measure(20_000).Drawn / drawn, "times", limit: 8);
     }

@@ -4,6 +4,7 @@ namespace SceneBase.Components;
 public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming updateTiming) where T : FrameComponent, new()
 {
     private readonly List<T> _comps = [];
+    private readonly List<bool> _running = [];
     private readonly Stack<int> _unvalidIndeices = [];
 
     /// <summary>The interval, in frames or seconds as <see cref="updateTiming"/> has it.</summary>
@@ -39,8 +40,8 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
         for (int i = 0, count = _comps.Count; i < count; i++)
         {
             // One component that fails must not hold up all those behind it.
-            if (_comps[i] is { running: true } comp)
-                Log.Guard<FrameComponent>(comp, static comp => comp.Update());
+            if (_running[i])
+                Log.Guard<FrameComponent>(_comps[i], static comp => comp.Update());
         }
     }
 
@@ -49,7 +50,8 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
         if (!_unvalidIndeices.TryPop(out int index))
         {
             index = _comps.Count;
-            _comps.Add(new T { indexInSystem = index });
+            _comps.Add(new T { indexInSystem = index, RunningInSystem = _running });
+            _running.Add(_comps[index].running);
         }
 
         _comps[index].IsIdleInSystem = false;

@@ -14,9 +14,22 @@ public class FrameComponent : Component
     public virtual int priority { get; set; }
 
     /// <summary>A batched system updates only those that run. A component's own timer does not look at this.</summary>
-    public virtual bool running { get; set; }
+    public virtual bool running
+    {
+        get;
+        set
+        {
+            field = value;
+            RunningInSystem?[indexInSystem] = value;
+        }
+    }
 
-    public int indexInSystem { get; set; }
+    public int indexInSystem { get; internal set; }
+
+    /// <summary>
+    /// The batched system's copy of every <see cref="running"/>, by which it skips the idle without touching them.
+    /// </summary>
+    internal List<bool>? RunningInSystem { get; set; }
 
     /// <summary>Whether this waits in its batched system to be handed out again.</summary>
     internal bool IsIdleInSystem { get; set; }

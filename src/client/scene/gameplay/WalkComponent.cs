@@ -16,7 +16,6 @@ public class WalkComponent : FrameComponent
     private bool _faceToPoint = true;
     private MoveEndCallBack? _endCallBack;
     private bool _isIgnoreTimeScale;
-    private bool _isRun;
     private int _timesRecycled;
 
     /// <summary>In units a second.</summary>
@@ -25,10 +24,10 @@ public class WalkComponent : FrameComponent
     /// <summary>Setting it to false drops the move without a callback.</summary>
     public override bool running
     {
-        get => _isRun;
+        get => base.running;
         set
         {
-            _isRun = value;
+            base.running = value;
             if (!value)
                 ClearMoveData();
         }
@@ -92,7 +91,7 @@ public class WalkComponent : FrameComponent
 
         (speed, _endCallBack, _faceToPoint) = (length / moveTime, callBack, faceToPoint);
         ChangePoint();
-        _isRun = true;
+        running = true;
     }
 
     /// <summary>Moves towards a point and on past it, until stopped.</summary>
@@ -107,7 +106,7 @@ public class WalkComponent : FrameComponent
         if (faceToPoint)
             OwnerObject.SetForward(_vForward);
         (_segmentStart, _segmentLength) = (start, float.PositiveInfinity);
-        (speed, _startTime, _isRun) = (moveSpeed, Now, true);
+        (speed, _startTime, running) = (moveSpeed, Now, true);
     }
 
     public void MoveByDirection(float x, float y, float z, float moveSpeed, bool faceToPoint = true) =>
@@ -186,6 +185,6 @@ public class WalkComponent : FrameComponent
     {
         _movePaths.Clear();
         (_iNowPointIndex, _endCallBack, _startTime, speed) = (0, null, 0, 0);
-        (_isRun, _segmentLength, _faceToPoint) = (false, null, true);
+        (base.running, _segmentLength, _faceToPoint) = (false, null, true);
     }
 }
