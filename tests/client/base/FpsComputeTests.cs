@@ -1,5 +1,3 @@
-using Common;
-
 namespace Velto.Client.Tests;
 
 public sealed class FpsComputeTests : InterfaceFixture
