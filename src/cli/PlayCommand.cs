@@ -10,6 +10,9 @@ internal static class PlayCommand
     public static int Run(PlayOptions options)
     {
         NativeHeap.KeepSmall();
+
+        // Finding the client's components loads every type of it: that can go on while the window opens.
+        _ = Task.Run(() => TypeCatalog.Register(typeof(GameConst).Assembly));
         using var game = new Installation(options);
         var host = CreateHost(options, game.Folders);
         using var window = host as IDisposable;
