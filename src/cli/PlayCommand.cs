@@ -11,8 +11,13 @@ internal static class PlayCommand
     {
         NativeHeap.KeepSmall();
 
-        // Finding the client's components loads every type of it: that can go on while the window opens.
-        _ = Task.Run(() => TypeCatalog.Register(typeof(GameConst).Assembly));
+        // Finding the client's components loads every type of it, and reading their members takes a while longer: both
+        // can go on while the window opens.
+        _ = Task.Run(() =>
+        {
+            TypeCatalog.Register(typeof(GameConst).Assembly);
+            TypeCatalog.ReadAhead();
+        });
         using var game = new Installation(options);
         var host = CreateHost(options, game.Folders);
         using var window = host as IDisposable;
