@@ -49,9 +49,7 @@ public partial class TimerMgr : Behaviour
         laterUpdateCtrl.StopUpdate();
     }
 
-    /// <summary>
-    /// Clears a key on all three controllers. Each numbers its own keys, so clear a number on its own controller.
-    /// </summary>
+    /// <summary>Clears a key on all three controllers.</summary>
     public void ClearTimer(object? key)
     {
         updateCtrl.ClearTimer(key);
