@@ -88,6 +88,30 @@ public sealed class FrameOrderTests : ClientFixture
     }
 
     [Fact]
+    public void ATimerThatThrowsEndsItsControllersTickAndNothingElse()
+    {
+        Boot();
+        bool thrown = false;
+        GI.timerMgr.DoFrameLoop(1, (_, _) =>
+        {
+            if (!thrown)
+                throw new InvalidOperationException($"timer fault {thrown = true}");
+        });
+        GI.timerMgr.DoFrameLoop(1, (_, _) => Log.Info("behind"), priority: 1);
+        GI.timerMgr.DoLateFrameLoop(1, (_, _) => Log.Info("late"));
+        Lua("UpdateBeat:Add(function() GI.Log('beat') end)");
+        ClearLog();
+
+        Step();
+        ExpectError("timer fault");
+        Assert.Equal(["beat", "late"], Logged());
+
+        ClearLog();
+        Step();
+        Assert.Equal(["behind", "beat", "late"], Logged().Distinct());
+    }
+
+    [Fact]
     public void TheArchitecturePageShowsTheTable()
     {
         var table = new StringBuilder("| | slot of a frame | timer priority | an error there |\n|---|---|---|---|\n");

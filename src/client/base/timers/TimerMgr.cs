@@ -5,7 +5,14 @@ public partial class TimerMgr : Behaviour
 {
     private const int Capacity = 1000;
 
-    // What each slot of the frame that this behaviour carries runs, by the slot's index.
+    // The slots of the frame that this behaviour runs from its own updates, in the places that the table gives them.
+    private static readonly FrameSlot[] Carried =
+    [
+        FrameOrder.FixedTimers, FrameOrder.FixedBeat, FrameOrder.UpdateController, FrameOrder.UpdateBeat,
+        FrameOrder.LateController, FrameOrder.LateBeat,
+    ];
+
+    // What each slot that this behaviour carries runs, by the slot's index.
     private readonly Action?[] slots = new Action?[FrameOrder.Slots.Count];
 
     /// <summary>What scene components add to their own priority on the update controller.</summary>
@@ -113,12 +120,11 @@ public partial class TimerMgr : Behaviour
 
     public void ParseLateTimerFunc(OnTimerEvent? method, bool parse) => laterUpdateCtrl.ParseTimerFunc(method, parse);
 
-    /// <summary>Has this behaviour run <paramref name="run"/> as the slot of the frame that it carries.</summary>
+    /// <summary>Has this behaviour run <paramref name="run"/> as one of the slots of the frame that it carries.</summary>
     internal void Attach(FrameSlot slot, Action run)
     {
-        var phase = slot.Within;
-        if (phase != FrameOrder.FixedUpdates && phase != FrameOrder.Updates && phase != FrameOrder.LateUpdates)
-            throw new ArgumentException($"The timer service runs only in behaviours' updates, not in \"{slot}\".", nameof(slot));
+        if (Array.IndexOf(Carried, slot) < 0)
+            throw new ArgumentException($"The timer service carries its controllers and beats, not \"{slot}\".", nameof(slot));
 
         slots[slot.Index] = run;
     }
