@@ -6,7 +6,7 @@ namespace Velto.Engine;
 /// </summary>
 public static class FrameOrder
 {
-    private const string JoinedAfter = "behaviours that joined after it: the game's";
+    private const string JoinedAfter = "behaviours that joined after the timer service: the game's";
 
     private const string JoinedBefore = "behaviours that joined before the timer service: the first scene's and the boot's";
 
@@ -85,8 +85,7 @@ public static class FrameOrder
     public static readonly FrameSlot Agents = Phase("navigation agents", OnError.NotCaught, NavigationAgent.StepAll);
 
     public static readonly FrameSlot LateUpdates = Phase("behaviours' late updates, in the order in which they joined:",
-        OnError.LogAndGoOn,
-        Behaviour.RunLateUpdates);
+        OnError.LogAndGoOn, Behaviour.RunLateUpdates);
 
     public static readonly FrameSlot EarlyLateUpdates = Row(LateUpdates, JoinedBefore, OnError.LogAndGoOn);
 
