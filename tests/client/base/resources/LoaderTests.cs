@@ -123,6 +123,28 @@ public class LoaderTests : ResourceFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAddressUnderAnIdOfItsOwnIsSavedAndFoundUnderThatId(bool savedUnderItsAddress)
+    {
+        Serve("a.png");
+        string url = Res.loadCtrl.webPathBase + "a.png";
+        if (savedUnderItsAddress)
+        {
+            Assert.Equal(ResState.Saved, LoadToEnd(url).state);
+        }
+
+        Res.SetResCfg("alias", url, false);
+        ResData alias = LoadToEnd("alias");
+        Assert.Equal(ResState.Saved, alias.state);
+        alias.Clear();
+
+        File.Delete(Files["served/a.png"]);
+        alias = LoadToEnd("alias");
+        Assert.Equal((ResState.LoadedSuccess, "sprite 3"), (alias.state, Describe(alias.obj)));
+    }
+
     private static string? Describe(object? result) => result switch
     {
         string text => $"text {text}",
