@@ -12,9 +12,10 @@ public static class SafeFiles
     /// Creates or replaces a file, and its folders, with what <paramref name="write"/> puts into the stream.
     /// Whenever the process dies, the file holds either its old content or all of the new.
     /// </summary>
-    public static void Write(string path, Action<Stream> write)
+    /// <param name="makeWay">Whether a plain file that stands where one of the folders belongs is deleted.</param>
+    public static void Write(string path, Action<Stream> write, bool makeWay = true)
     {
-        CreateFolderFor(path);
+        CreateFolderFor(path, makeWay);
         try
         {
             using (var stream = new FileStream(TemporaryPath(path), FileMode.Create, FileAccess.Write))
@@ -31,7 +32,8 @@ public static class SafeFiles
         }
     }
 
-    public static void WriteBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+    public static void WriteBytes(string path, byte[] bytes, bool makeWay = true) =>
+        Write(path, stream => stream.Write(bytes), makeWay);
 
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text) => WriteBytes(path, Encoding.UTF8.GetBytes(text));
@@ -46,16 +48,22 @@ public static class SafeFiles
             File.Delete(TemporaryPath(path));
     }
 
-    /// <summary>Creates the folders above a file. A plain file that stands where one of them belongs is deleted.</summary>
-    public static void CreateFolderFor(string path)
+    /// <summary>Creates the folders above a file.</summary>
+    /// <param name="makeWay">Whether a plain file that stands where one of them belongs is deleted, or refused.</param>
+    /// <exception cref="IOException">A plain file stands in the way, and may not be deleted.</exception>
+    public static void CreateFolderFor(string path, bool makeWay = true)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder == null || Directory.Exists(folder))
             return;
 
-        CreateFolderFor(folder);
+        CreateFolderFor(folder, makeWay);
         if (File.Exists(folder))
+        {
+            if (!makeWay)
+                throw new IOException($"The file {folder} stands where a folder is needed.");
             File.Delete(folder);
+        }
 
         Directory.CreateDirectory(folder);
     }

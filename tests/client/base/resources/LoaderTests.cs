@@ -99,11 +99,13 @@ public class LoaderTests : ResourceFixture
     [InlineData("deep/er/a.txt", ResState.Saved)]
     [InlineData("blocked.txt", ResState.LoadedSuccess)]
     [InlineData("../escaped.txt", ResState.LoadedSuccess)]
+    [InlineData("taken/a.txt", ResState.LoadedSuccess)]
     [InlineData("missing.txt", ResState.LoadError)]
     public void ASaveAlwaysCallsBackOnceAndLeavesNoLitter(string id, ResState expected)
     {
         Serve("a.txt");
         Directory.CreateDirectory(Files["data/blocked.txt"]);
+        Files.Write("data/taken", "another file");
         Res.SetResCfg(id, Res.loadCtrl.webPathBase + (id == "missing.txt" ? id : "a.txt"), false);
         List<ResState> ends = [];
 
@@ -117,6 +119,7 @@ public class LoaderTests : ResourceFixture
         Assert.Equal([expected], ends);
         Assert.Equal(expected == ResState.Saved, File.Exists(Files["data/" + id]));
         Assert.Empty(Directory.GetFiles(Files.Path, "*.temp", SearchOption.AllDirectories));
+        Assert.Equal("another file", File.ReadAllText(Files["data/taken"]));
         if (expected != ResState.Saved)
         {
             ExpectError("load error, fullUrl:");
