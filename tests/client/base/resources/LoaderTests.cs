@@ -119,6 +119,7 @@ public class LoaderTests : ResourceFixture
         Assert.Equal([expected], ends);
         Assert.Equal(expected == ResState.Saved, File.Exists(Files["data/" + id]));
         Assert.Empty(Directory.GetFiles(Files.Path, "*.temp", SearchOption.AllDirectories));
+        Assert.DoesNotContain(Directory.GetFiles(Files.Path, "*", SearchOption.AllDirectories), path => path.Contains("/.staging/"));
         Assert.Equal("another file", File.ReadAllText(Files["data/taken"]));
         if (expected != ResState.Saved)
         {

@@ -58,12 +58,13 @@ public sealed class StartUpTests : StartUpFixture
     [Fact]
     public void ExtractionTakesAllContentButNotTheProgramsFiles()
     {
-        string[] names = ["binoculars.ab", "map/assets/a.ab", "profiles.txt", "bin/x"];
+        // The first of a name and the same name with ".temp" must not be where the second is gathered.
+        string[] names = ["binoculars.ab", "map/assets/a.ab", "profiles.txt", "icons.temp", "icons", "bin/x"];
         foreach (string name in names)
             AddEntry(Files["package.zip"], "assets/" + name);
         Launch();
 
-        Assert.Equal([true, true, true, false], names.Select(name => File.Exists(Files["data/" + name])));
+        Assert.Equal([true, true, true, true, true, false], names.Select(name => File.Exists(Files["data/" + name])));
     }
 
     [Fact]
@@ -81,8 +82,9 @@ public sealed class StartUpTests : StartUpFixture
     [Fact]
     public void AnExtractionThatCannotBeRecordedQuits()
     {
+        Launch(() => true);
         Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
-        Launch(() => Application.ExitCode == 1);
+        StepUntil(() => Application.ExitCode == 1);
 
         Assert.Equal(["失败"], Results(4));
         ExpectError("");
@@ -93,8 +95,9 @@ public sealed class StartUpTests : StartUpFixture
     {
         Launch();
         Files.Write(Content + "files.txt", File.ReadAllText(Files[Content + "files.txt"]).Replace("resver|", "resver|new"));
+        Launch(() => true);
         var obstacle = Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
-        Launch(() => Results(5).Length == 2);
+        StepUntil(() => Results(5).Length == 2);
         obstacle.Delete();
         StepUntil(() => IsBooted);
 
@@ -121,6 +124,36 @@ public sealed class StartUpTests : StartUpFixture
         Assert.Equal(File.ReadAllBytes(Files[Content + "files.txt"]), File.ReadAllBytes(Files["data/files.txt"]));
         Assert.Empty(Directory.GetFiles(Files["data"], "*.temp", SearchOption.AllDirectories));
         ExpectError("");
+    }
+
+    [Fact]
+    public void AnUpdatedAtlasLeavesTheOneWhoseNameEndsInTemp()
+    {
+        Files.Write("game/assets/UI/SpriteAtlas/icons/a.png", new Texture(4, 4).EncodePng());
+        Files.Write("game/assets/UI/SpriteAtlas/icons.temp/b.png", new Texture(4, 4).EncodePng());
+        Publish();
+        Launch();
+        Files.Write("game/assets/UI/SpriteAtlas/icons/a.png", new Texture(8, 8).EncodePng());
+        Publish();
+        Server.Requests.Clear();
+        Launch();
+
+        Assert.Equal(["icons"], Server.Downloads);
+        AssertListMatchesDisk();
+    }
+
+    [Theory]
+    [InlineData(".staging/0123")]
+    [InlineData(".staging")]
+    public void WhatAKilledWriteLeftIsClearedAtTheStart(string leftover)
+    {
+        Launch();
+        Directory.Delete(Files["data/.staging"], recursive: true);
+        Files.Write("data/" + leftover, "half a file");
+        Launch();
+
+        string staging = Files["data/.staging"];
+        Assert.Equal((false, 0), (File.Exists(staging), Directory.Exists(staging) ? Directory.GetFiles(staging).Length : 0));
     }
 
     [Theory]
