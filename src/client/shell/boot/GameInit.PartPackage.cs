@@ -104,7 +104,7 @@ public sealed partial class GameInit
 
         zipTextContent = request.Text.TrimEnd('\n');
         if (request.Error != null || PartFields(zipTextContent) is not [PartArchiveName, var md5, var size]
-            || !long.TryParse(size, out totalSize))
+            || !ContentManifest.TryParseSize(size, out totalSize))
         {
             zipfileWWWerror = true;
             Log.Error($"{request.Error ?? $"The list is not \"{PartArchiveName}|MD5|SIZE\""} : {request.Url}");

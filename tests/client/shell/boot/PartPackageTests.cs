@@ -77,12 +77,15 @@ public sealed class PartPackageTests : StartUpFixture
         Assert.Equal([Archive], ArchiveRequests);
     }
 
-    [Fact]
-    public void ABadListWaitsForTheButtonAndAnotherPackagesBytesAreDropped()
+    [Theory]
+    [InlineData("../escaped|0123|5")]
+    [InlineData(Archive + "|0123|-5")]
+    [InlineData(Archive + "|0123|9000000000000000000")]
+    public void ABadListWaitsForTheButtonAndAnotherPackagesBytesAreDropped(string list)
     {
         Files.Write("data/zipfiles.txt", $"{Archive}|0123|99\n");
         Files.Write("data/" + Archive, "stale");
-        Server.AnswerOnce("zipfiles.txt", context => context.Response.WriteAsync("../escaped|0123|5"));
+        Server.AnswerOnce("zipfiles.txt", context => context.Response.WriteAsync(list));
         Launch(() => Logged(LogLevel.Error).Count > 0);
         ExpectError("zipfiles.txt");
 
