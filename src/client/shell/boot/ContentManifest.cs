@@ -61,8 +61,9 @@ internal sealed class ContentManifest
     {
         try
         {
-            var present = Parse(localText).Entries.Select(entry => (entry.Path, entry.Md5)).ToHashSet();
-            return Entries.FindAll(entry => !present.Contains((entry.Path, entry.Md5)));
+            // Some publishing tools write MD5s in upper case.
+            var present = Parse(localText).Entries.Select(entry => (entry.Path, entry.Md5.ToLowerInvariant())).ToHashSet();
+            return Entries.FindAll(entry => !present.Contains((entry.Path, entry.Md5.ToLowerInvariant())));
         }
         catch (InvalidDataException)
         {

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
 namespace Velto.Client.Tests;
@@ -154,6 +155,22 @@ public sealed class StartUpTests : StartUpFixture
 
         string staging = Files["data/.staging"];
         Assert.Equal((false, 0), (File.Exists(staging), Directory.Exists(staging) ? Directory.GetFiles(staging).Length : 0));
+    }
+
+    [Fact]
+    public void AListInUpperCaseIsFetchedOnceAndOnlyWhereItDiffers()
+    {
+        Launch();
+        Publish(("lua1/LuaInit", "version = 2"));
+        string list = File.ReadAllText(Files[Content + "files.txt"]);
+        Files.Write(Content + "files.txt", Regex.Replace(list, "[0-9a-f]{32}", md5 => md5.Value.ToUpperInvariant()));
+        Server.Requests.Clear();
+        Launch();
+
+        Assert.Equal(2, Lua("return version"));
+        Assert.Equal(["lua1.bytes"], Server.Downloads);
+        Assert.Equal(["成功"], Results(5)[1..]);
+        AssertListMatchesDisk();
     }
 
     [Theory]
