@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
 namespace Velto.Client.Tests;
@@ -75,6 +76,24 @@ public sealed class PartPackageTests : StartUpFixture
 
         AssertCompletes();
         Assert.Equal([Archive], ArchiveRequests);
+    }
+
+    [Fact]
+    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton()
+    {
+        string list = File.ReadAllText(Files["server/PartPackTest/zipfiles.txt"]);
+        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, "[0-9a-f]{32}", new string('0', 32)));
+        Launch(() => ArchiveRequests.Length == 3);
+        StepUntil(() => Logged(LogLevel.Error).Any(line => line.Contains("asks for it again")));
+        StepSeconds(60);
+        Assert.Equal((3, false), (ArchiveRequests.Length, Events.Contains("12:")));
+        ExpectError("will be fetched again");
+        ExpectError("asks for it again");
+
+        Files.Write("server/PartPackTest/zipfiles.txt", list);
+        Lua("GI.util:OnBtnPackDownPauseClick(0)");
+        AssertCompletes();
+        Assert.Equal(4, ArchiveRequests.Length);
     }
 
     [Theory]
