@@ -191,6 +191,7 @@ public sealed class StartUpTests : StartUpFixture
         new MessageBoxCtrl().btnOK.onClick.Invoke();
         StepUntil(() => IsBooted);
         Assert.Matches("checknet_call(.|\n)*checknet_button_click", File.ReadAllText(Files["data/analytics.jsonl"]));
+        AssertListMatchesDisk();
         ExpectError("");
     }
 
