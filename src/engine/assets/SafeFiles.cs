@@ -104,28 +104,42 @@ public static class SafeFiles
         Directory.CreateDirectory(folder);
     }
 
-    /// <summary>The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside.</summary>
-    public static string? TryConfine(string folder, string relativePath)
+    /// <summary>
+    /// The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside, or lies in the
+    /// staging folder.
+    /// </summary>
+    public static string? TryConfine(string folder, string relativePath) =>
+        Inside(folder, relativePath) is { } path && !IsStaging(folder, path) ? path : null;
+
+    /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
+    /// <exception cref="InvalidDataException">The path does not lie inside the folder, or lies in the staging folder.</exception>
+    public static string Confine(string folder, string relativePath) => Inside(folder, relativePath) switch
+    {
+        null => throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}."),
+        var path when IsStaging(folder, path) => throw new InvalidDataException(
+            $"The path \"{relativePath}\" lies in {StagingFolderName}, which is kept for files that are being written."),
+        var path => path,
+    };
+
+    private static string? Inside(string folder, string relativePath)
     {
         if (relativePath.Contains('\0'))
             return null;
 
         string root = Path.GetFullPath(folder + "/");
         string path = Path.GetFullPath(relativePath.Replace('\\', '/'), root);
-        return path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) && !IsStaging(path[root.Length..])
-            ? path
-            : null;
+        return path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) ? path : null;
     }
+
+    // In any case, as some file systems ignore it.
+    private static bool IsStaging(string folder, string path) => path[Path.GetFullPath(folder + "/").Length..]
+        .Split('/')[0].Equals(StagingFolderName, StringComparison.OrdinalIgnoreCase);
 
     private static void Move(string temporary, string path, bool makeWay)
     {
         CreateFolderFor(path, makeWay);
         File.Move(temporary, path, overwrite: true);
     }
-
-    // In any case, as some file systems ignore it.
-    private static bool IsStaging(string relativePath) =>
-        relativePath.Split('/')[0].Equals(StagingFolderName, StringComparison.OrdinalIgnoreCase);
 
     private static string? StagingFolder(string fullPath)
     {
@@ -135,10 +149,4 @@ public static class SafeFiles
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.DataFolder)) + "/";
         return fullPath.StartsWith(root, StringComparison.Ordinal) ? root + StagingFolderName : null;
     }
-
-    /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
-    /// <exception cref="InvalidDataException">The path does not lie inside the folder.</exception>
-    public static string Confine(string folder, string relativePath) =>
-        TryConfine(folder, relativePath)
-        ?? throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}.");
 }

@@ -182,6 +182,7 @@ public sealed class StartUpTests : StartUpFixture
     [InlineData("resver|1\na|0123|4000000000\nb|0123|9000000000000000000\nc|0123|9000000000000000000")]
     [InlineData("resver|1\na|0123|1\na|0123|1")]
     [InlineData("resver|1\n../escaped|0123|1")]
+    [InlineData("resver|1\nui/../.STAGING/a|0123|1")]
     public void AMalformedServerListAsksToRetry(string list)
     {
         Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
