@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
@@ -111,6 +112,25 @@ public sealed class PartPackageTests : StartUpFixture
         Lua("GI.util:OnBtnPackDownPauseClick(0)");
         AssertCompletes();
         Assert.Equal([Archive], ArchiveRequests);
+    }
+
+    [Fact]
+    public void AFileWhoseNameIsAnothersWithTempIsUnpackedBesideIt()
+    {
+        using (var archive = ZipFile.Open(Served, ZipArchiveMode.Update))
+        {
+            foreach (var (name, text) in new[] { ("notes.temp", "kept"), ("notes", "notes") })
+            {
+                using var entry = new StreamWriter(archive.CreateEntry("partresources/" + name).Open());
+                entry.Write(text);
+            }
+        }
+
+        Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
+        Launch();
+        AssertCompletes();
+
+        Assert.Equal(["kept", "notes"], new[] { "notes.temp", "notes" }.Select(name => File.ReadAllText(Files["data/" + name])));
     }
 
     [Fact]
