@@ -27,7 +27,10 @@ public sealed class GameFolder
     public List<PackedFile> Resources => FilesOf("resources");
 
     /// <summary>Writes package.zip and the content tree into a folder. The same input gives the same bytes.</summary>
-    /// <remarks>Needs a running world, in which every asset is imported before anything is written.</remarks>
+    /// <remarks>
+    /// Needs a running world, in which every asset is imported before anything is written, unless the cache holds what
+    /// they make.
+    /// </remarks>
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
