@@ -163,7 +163,7 @@ public sealed unsafe class LuaState : IDisposable
             if (watch == null || isInterrupted || mainThread == 0)
                 return;
 
-            watch = null;
+            (watch, watched) = (null, null);
             SetHooks(CurrentThread, 0, 0);
         }
     }
@@ -187,6 +187,8 @@ public sealed unsafe class LuaState : IDisposable
 
             lua_close(mainThread);
             CurrentThread = mainThread = 0;
+            if (watched == this)
+                watched = null;
         }
 
         foreach (var handle in hostFunctions)
@@ -243,19 +245,16 @@ public sealed unsafe class LuaState : IDisposable
         if (watched is not { watch: { } check } state)
             return;
 
-        bool stop;
         try
         {
-            stop = check();
+            if (check())
+                state.Interrupt(thread);
         }
         catch (Exception exception)
         {
-            state.ReportError($"error in a watch of the scripts: {exception}");
-            stop = true;
+            state.watch = null;
+            state.ReportError($"error in a watch of the scripts, which ends it: {exception}");
         }
-
-        if (stop)
-            state.Interrupt(thread);
     }
 
     private void Interrupt(nint running)
