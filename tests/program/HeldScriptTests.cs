@@ -3,12 +3,15 @@ namespace Velto.Program.Tests;
 /// <summary>A script that never returns holds the main thread, and the game must still end when it is told to.</summary>
 public sealed class HeldScriptTests : ProgramFixture
 {
-    // Spinning inside a coroutine that Lua itself resumed, the script is out of the interrupt's reach.
+    private const string Cut = "velto: the scripts still hold the main thread, so the game ends at once.";
+
+    // Spinning in a coroutine that Lua itself resumed, the script is out of the interrupt's reach.
     [Theory]
-    [InlineData("INT", "while true do end", 0, "lua1/LuaInit.lua:2: interrupted")]
-    [InlineData("TERM", "local function spin() while true do end end\nwhile true do pcall(spin) end", 0, "lua1/LuaInit.lua:3: interrupted")]
-    [InlineData("INT", "coroutine.wrap(function() while true do end end)()", 130, "still hold the main thread")]
-    [InlineData("TERM", "coroutine.wrap(function() while true do end end)()", 143, "still hold the main thread")]
+    [InlineData("INT", "while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("TERM", "local function spin() while true do end end\nwhile true do pcall(spin) end", 0,
+        "error: lua1/LuaInit.lua:3: interrupted")]
+    [InlineData("INT", "coroutine.wrap(function() while true do end end)()", 130, Cut)]
+    [InlineData("TERM", "coroutine.wrap(function() while true do end end)()", 143, Cut)]
     public void AnInterruptStopsTheScriptOrEndsTheProcess(string signal, string spin, int exitCode, string logged)
     {
         WriteScript("print('spinning')\n" + spin);
@@ -17,13 +20,14 @@ public sealed class HeldScriptTests : ProgramFixture
         run.Signal(signal);
 
         Assert.Equal(exitCode, run.ExitCode);
-        Assert.True(run.Log.Contains(logged), run.Log);
+        int line = Array.IndexOf(run.Lines, logged);
+        Assert.True(line >= 0, run.Log);
         if (exitCode == 0)
-            Assert.Contains("stack traceback:", run.Log[run.Log.IndexOf(logged)..]);
+            Assert.Equal("stack traceback:", run.Lines[line + 1]);
     }
 
     [Theory]
-    [InlineData("while true do end", "lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("while true do end", "error: lua1/LuaInit.lua:2: interrupted")]
     [InlineData("print('waiting')", "waiting")]
     public void TheWindowsCloseButtonEndsTheGame(string script, string logged)
     {
@@ -33,6 +37,6 @@ public sealed class HeldScriptTests : ProgramFixture
         Display.Close("Velto");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.True(run.Log.Contains(logged), run.Log);
+        Assert.True(run.Lines.Contains(logged), run.Log);
     }
 }
