@@ -35,12 +35,22 @@ public sealed class StaticStateTests
             "Velto.Engine.SlicedMesh.Rows", "Velto.Engine.TextGenerator.Layout", "Velto.Engine.TileMesh.Colors",
             "Velto.Engine.TileMesh.Indices", "Velto.Engine.TileMesh.Positions", "Velto.Engine.TileMesh.Uvs",
             "EffectText+Underline.Boxes", "GlyphCounter.counts", "GraphicMirror.Triangles", "OutlineEx.m_VetexList",
-            "TaggedText.s_TextBuilder",
+            "TaggedText.s_TextBuilder", "Velto.Engine.Text3D.Generator",
         ]),
         ("empty once its agents are destroyed; it keeps only the numbers of its free slots",
             ["Velto.Engine.NavigationAgent.Crowd"]),
-        ("made at first use and the same for every world: the process's one HTTP client with its pool of connections, and the description of the preferences file",
-            ["Velto.Engine.Http.<Client>k__BackingField", "Velto.Engine.PreferenceFormat.<Default>k__BackingField"]),
+        ("made at first use and the same for every world: the process's one HTTP client with its pool of connections, and what JSON learns of the types it reads",
+        [
+            "Velto.Engine.Http.<Client>k__BackingField", "Velto.Engine.PreferenceFormat.<Default>k__BackingField",
+            "Velto.Engine.SimulatedPush.Json", "Game.Platform.JsonTable.Readable",
+        ]),
+        ("the system's fonts that have answered for a character, kept because asking costs as much as drawing ten glyphs",
+            ["Velto.Engine.SystemFonts.Found"]),
+        ("a channel's facade holds nothing but the channel's name",
+        [
+            "Game.WXMiniGameData.WXMiniGameMgr.<Instance>k__BackingField", "Game.U8Data.U8DataMgr.<Instance>k__BackingField",
+            "Game.HuaWeiData.HuaWeiDataMgr.<Instance>k__BackingField", "Game.VQData.VQDataMgr.<Instance>k__BackingField",
+        ]),
         ("drawn at random when the process starts; a world that needs a fixed sequence seeds it",
             ["Velto.Engine.Rng.state"]));
 
@@ -109,6 +119,8 @@ public sealed class StaticStateTests
         {
             foreach (var file in PackedFile.FromFolder(Repository.Sample))
                 AddGameFile(file.Name, file.ReadAllBytes());
+            foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Soldier")))
+                AddGameFile("assets/Models/Soldier/" + Path.GetFileName(file), File.ReadAllBytes(file));
         }
 
         public void Play()
@@ -120,6 +132,20 @@ public sealed class StaticStateTests
                 Lua($"Screens.open({screen})");
                 Step(60);
             }
+
+            // What the shell offers beside the screens: its boxes, the web view, the phone's callbacks, a grey button
+            // and a clip that a scene object asks for.
+            new MessageBoxCtrl().InitmsgUi();
+            Lua("""
+                GI.webViewMgr:Init()
+                U8SDKCallback_iOS.InitCallback()
+                MyVelto.SetGray(UIRoot.Instance.normalRoot, true, true)
+                hero = GI.soMgr:GetFreeObj(Game.Scene.Ani.AnimationObject)
+                hero:Init()
+                hero:SetModelUrl('Models/Soldier/Soldier.prefab', true)
+                hero:PlayBackAnimation('walk', 0, 1)
+                """);
+            Step(60);
         }
     }
 
