@@ -15,7 +15,7 @@ public sealed class StaticStateTests
         ("what a type is made of, found once: types do not change while the process runs",
         [
             "Velto.Engine.ComponentKind.Known", "Velto.Engine.Schema.Known", "Velto.Scripting.LuaConverter.Known",
-            "Velto.Engine.TypeCatalog.Assemblies", "Velto.Engine.TypeCatalog.Types",
+            "Velto.Engine.TypeCatalog.Assemblies", "Velto.Engine.TypeCatalog.Types", "Velto.Scripting.LuaConverter.GeneratedSources",
         ]),
         ("a shader property's name is numbered once, and its number means that name for the whole process",
             ["Velto.Engine.PropertyId.Names", "Velto.Engine.PropertyId.Numbers", "Velto.Engine.Material.TilingIds"]),
