@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Velto.Client.Tests;
 
 /// <summary>
 /// Every static field of some types, each reduced to facts that two moments can be compared by: a plain value by
-/// equality, a collection by its count and items, a delegate by its handlers, a type by identity, and any other object
-/// by its type and fields, so that an equal object put in the place of the first is no change.
+/// equality, a collection by its count and items, a delegate by its handlers, a type or pattern by identity, and any
+/// other object by its type and fields, so that an equal object put in the place of the first is no change.
 /// </summary>
 public sealed class StaticCensus
 {
@@ -142,7 +143,8 @@ public sealed class StaticCensus
             return;
         }
 
-        if (value is MemberInfo or Assembly or Module)
+        // A pattern is compared by identity too: all that changes inside it is its own cache of matchers.
+        if (value is MemberInfo or Assembly or Module or Regex)
         {
             facts[path] = new Identity(value);
             return;

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Velto.Client.Tests;
 
 public sealed class StaticCensusTests
@@ -11,6 +13,7 @@ public sealed class StaticCensusTests
         ["a value three objects deep"] = () => ((Box)Held.Nested.Value!).Value = 2,
         ["a handler added"] = () => Held.Happened += () => { },
         ["another type"] = () => Held.Kind = typeof(long),
+        ["a pattern that has matched"] = () => Held.Pattern.IsMatch("aa"),
     };
 
     [Theory]
@@ -21,6 +24,7 @@ public sealed class StaticCensusTests
     [InlineData("a value three objects deep", true)]
     [InlineData("a handler added", true)]
     [InlineData("another type", true)]
+    [InlineData("a pattern that has matched", false)]
     public void ACensusNoticesAChangeOfStateButNotAnEqualObjectInItsPlace(string change, bool noticed)
     {
         Held.Reset();
@@ -37,10 +41,12 @@ public sealed class StaticCensusTests
         public static Box Box = new(1);
         public static Box Nested = new(new Box(1));
         public static Type Kind = typeof(int);
+        public static Regex Pattern = new("a+");
 
         public static event Action? Happened;
 
-        public static void Reset() => (Items, Box, Nested, Kind, Happened) = ([], new(1), new(new Box(1)), typeof(int), null);
+        public static void Reset() =>
+            (Items, Box, Nested, Kind, Pattern, Happened) = ([], new(1), new(new Box(1)), typeof(int), new("a+"), null);
     }
 
     private sealed class Box(object? value)
