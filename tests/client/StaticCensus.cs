@@ -15,6 +15,9 @@ public sealed class StaticCensus
     private const int Depth = 4;
     private const int ItemsPerCollection = 64;
 
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags InstanceFields = Declared | BindingFlags.Instance;
+
     private static readonly object Null = new();
 
     private readonly HashSet<Assembly> own;
@@ -53,7 +56,7 @@ public sealed class StaticCensus
     private static IEnumerable<FieldInfo> StaticFields(IEnumerable<Type> types) =>
         from type in types
         where !IsWrittenByCompiler(type)
-        from field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        from field in type.GetFields(Declared | BindingFlags.Static)
         where !field.IsLiteral
         orderby field.DeclaringType!.FullName, field.Name
         select field;
@@ -163,7 +166,7 @@ public sealed class StaticCensus
 
         for (var declaring = type; declaring is not null; declaring = declaring.BaseType)
         {
-            foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in declaring.GetFields(InstanceFields))
             {
                 if (!field.FieldType.IsPointer && !field.FieldType.IsByRefLike)
                     Add(facts, $"{path}.{field.Name}", field.GetValue(value), depth - 1, seen);

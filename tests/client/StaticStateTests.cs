@@ -15,7 +15,8 @@ public sealed class StaticStateTests
         ("what a type is made of, found once: types do not change while the process runs",
         [
             "Velto.Engine.ComponentKind.Known", "Velto.Engine.Schema.Known", "Velto.Scripting.LuaConverter.Known",
-            "Velto.Engine.TypeCatalog.Assemblies", "Velto.Engine.TypeCatalog.Types", "Velto.Scripting.LuaConverter.GeneratedSources",
+            "Velto.Engine.TypeCatalog.Assemblies", "Velto.Engine.TypeCatalog.Types",
+            "Velto.Scripting.LuaConverter.GeneratedSources",
         ]),
         ("a shader property's name is numbered once, and its number means that name for the whole process",
             ["Velto.Engine.PropertyId.Names", "Velto.Engine.PropertyId.Numbers", "Velto.Engine.Material.TilingIds"]),
@@ -39,7 +40,8 @@ public sealed class StaticStateTests
         ]),
         ("empty once its agents are destroyed; it keeps only the numbers of its free slots",
             ["Velto.Engine.NavigationAgent.Crowd"]),
-        ("made at first use and the same for every world: the process's one HTTP client with its pool of connections, and what JSON learns of the types it reads",
+        ("made at first use and the same for every world: the process's one HTTP client with its pool of connections, "
+            + "and what JSON learns of the types it reads",
         [
             "Velto.Engine.Http.<Client>k__BackingField", "Velto.Engine.PreferenceFormat.<Default>k__BackingField",
             "Velto.Engine.SimulatedPush.Json", "Game.Platform.JsonTable.Readable",
@@ -54,7 +56,8 @@ public sealed class StaticStateTests
         ("drawn at random when the process starts; a world that needs a fixed sequence seeds it",
             ["Velto.Engine.Rng.state"]));
 
-    private static readonly string[] AssemblyNames = ["Velto.Engine", "Velto.Desktop", "Velto.Scripting", "Velto.Client", "Velto.Packer"];
+    private static readonly string[] AssemblyNames =
+        ["Velto.Engine", "Velto.Desktop", "Velto.Scripting", "Velto.Client", "Velto.Packer"];
 
     /// <param name="play">The story of one world: the sample's screens, or a start-up from the package with a hot update.</param>
     [Theory]
@@ -104,14 +107,18 @@ public sealed class StaticStateTests
             startUp.Play();
         }
 
-        return [.. StaticCensus.Take(assemblies).ChangesSince(before).Where(change => !Kept.ContainsKey(change.Field)).Select(change => change.Change)];
+        var changes = StaticCensus.Take(assemblies).ChangesSince(before);
+        return [.. changes.Where(change => !Kept.ContainsKey(change.Field)).Select(change => change.Change)];
     }
 
     private static Dictionary<string, string> Reasons(params (string Reason, string[] Fields)[] groups) =>
         groups.SelectMany(group => group.Fields, (group, field) => (field, group.Reason)).ToDictionary();
 
-    private static Assembly[] Assemblies() =>
-        [.. AssemblyNames.Select(name => AssemblyLoadContext.GetLoadContext(typeof(StaticStateTests).Assembly)!.LoadFromAssemblyName(new AssemblyName(name)))];
+    private static Assembly[] Assemblies()
+    {
+        var context = AssemblyLoadContext.GetLoadContext(typeof(StaticStateTests).Assembly)!;
+        return [.. AssemblyNames.Select(name => context.LoadFromAssemblyName(new AssemblyName(name)))];
+    }
 
     private sealed class Sample : InterfaceFixture
     {

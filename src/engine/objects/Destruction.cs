@@ -22,7 +22,7 @@ internal static class Destruction
         Waiting.RemoveRange(kept, Waiting.Count - kept);
     }
 
-    /// <summary>At the end of a world, destroys all that still waits, whenever it was due; one that fails stops no other.</summary>
+    /// <summary>At the end of a world, destroys all that still waits, whenever it was due; a failure stops no other.</summary>
     public static void Reset()
     {
         for (int i = 0; i < Waiting.Count; i++)

@@ -41,9 +41,12 @@ public abstract class MarchLine
     }
 
     /// <summary>Destroys an asset that the line made for its object, when that object goes.</summary>
-    private protected static void DestroyWith(EngineObject created, Asset asset) => created.GetComponent<TemplateHold>()!.Made = asset;
+    private protected static void DestroyWith(EngineObject created, Asset asset) =>
+        created.GetComponent<TemplateHold>()!.Made = asset;
 
-    /// <summary>Gives back the reference that loading the template took, and destroys what the line made, when the line's object goes.</summary>
+    /// <summary>
+    /// Gives back the reference that loading the template took, and destroys what the line made, when the line's object goes.
+    /// </summary>
     private sealed class TemplateHold : EngineComponent
     {
         public string? Path { get; set; }
