@@ -120,6 +120,7 @@ public sealed class StaticStateTests
         return [.. AssemblyNames.Select(name => context.LoadFromAssemblyName(new AssemblyName(name)))];
     }
 
+    /// <summary>The sample's screens one after the other, then what the shell offers beside them.</summary>
     private sealed class Sample : InterfaceFixture
     {
         public Sample()
@@ -140,8 +141,7 @@ public sealed class StaticStateTests
                 Step(60);
             }
 
-            // What the shell offers beside the screens: its boxes, the web view, the phone's callbacks, a grey button
-            // and a clip that a scene object asks for.
+            // Its boxes, the web view, the phone's callbacks, a grey panel and a clip that a scene object asks for.
             new MessageBoxCtrl().InitmsgUi();
             Lua("""
                 GI.webViewMgr:Init()
