@@ -8,6 +8,11 @@ internal abstract class Benchmark
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Sampling = TimeSpan.FromSeconds(0.7);
 
+    // A world's first frames fill its caches, pools and compiled code: a steady frame comes only after them.
+    private const int WarmUpFrames = 600;
+    private const int TimedFrames = 1200;
+    private const int Runs = 5;
+
     public static bool AllWithinLimits { get; private set; } = true;
 
     public abstract void Run();
@@ -19,12 +24,33 @@ internal abstract class Benchmark
         return Fastest(work, Sampling);
     }
 
+    /// <summary>
+    /// The seconds of a steady <paramref name="frame"/>: after a warm-up, the mean of the fastest of several runs of many
+    /// frames.
+    /// </summary>
+    protected static double FrameSeconds(Action frame)
+    {
+        for (int i = 0; i < WarmUpFrames; i++)
+            frame();
+
+        double best = double.MaxValue;
+        for (int run = 0; run < Runs; run++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < TimedFrames; i++)
+                frame();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds / TimedFrames);
+        }
+
+        return best;
+    }
+
     /// <summary>Prints a figure, and whether it keeps to its limit if it has one.</summary>
     protected static void Report(string what, double value, string unit, double? limit = null)
     {
         bool within = limit is null || value <= limit;
         AllWithinLimits &= within;
-        string verdict = limit is null ? "" : $"at most {limit}{(within ? "" : "  OVER THE LIMIT")}";
+        string verdict = limit is null ? "" : $"at most {limit:0.##}{(within ? "" : "  OVER THE LIMIT")}";
         Console.WriteLine($"  {what,-66} {value,9:0.##} {unit,-6} {verdict}".TrimEnd());
     }
 

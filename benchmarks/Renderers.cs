@@ -29,9 +29,9 @@ internal sealed class Renderers : Benchmark
             cubes[i].GetComponent<Renderer>()!.SetProperties(block);
         }
 
-        var (drawn, calls) = (Seconds(RunFrame), Gpu.DrawCalls);
+        var (drawn, calls) = (FrameSeconds(RunFrame), Gpu.DrawCalls);
         camera.Enabled = false;
-        return (drawn, Seconds(RunFrame), calls);
+        return (drawn, FrameSeconds(RunFrame), calls);
 
         void RunFrame()
         {

@@ -13,16 +13,17 @@ internal sealed class Walkers : Benchmark
 
     public override void Run()
     {
-        double flat = Seconds(new FlatWalkers(5000).RunFrames);
+        double flat = FrameSeconds(new FlatWalkers(5000).RunFrame);
         var (few, allocated) = Measure(5000);
-        Report("5,000 walkers, a frame", few / Frames * 1000, "ms");
+        Report("5,000 walkers, a frame", few * 1000, "ms");
         Report("  against a plain loop over flat arrays", few / flat, "times", limit: 8);
         Report("  allocated", (double)allocated / Frames, "bytes", limit: 0);
         Report("20,000 walkers against 5,000", Measure(20_000).Seconds / few, "times", limit: 6);
     }
 
     /// <summary>
-    /// Legs long enough that no walker arrives while it is measured, and uneven so that some turn on every frame.
+    /// Legs long enough that no walker arrives in the minutes that it is measured, and uneven so that some turn on
+    /// every frame.
     /// </summary>
     private static Vector3[] Route() =>
         [.. Enumerable.Range(0, Points).Select(_ => new Vector3(Rng.Range(-400, 400), 0, Rng.Range(-400, 400)))];
@@ -47,16 +48,18 @@ internal sealed class Walkers : Benchmark
 
         // A game that has run for a while no longer has the garbage of its set-up between its objects.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
-        return (Seconds(RunFrames), WorldFixture.AllocatedBy(RunFrames));
-
-        void RunFrames()
+        double seconds = FrameSeconds(RunFrame);
+        return (seconds, WorldFixture.AllocatedBy(() =>
         {
             for (int frame = 0; frame < Frames; frame++)
-            {
-                GameLoop.Step();
-                foreach (var body in bodies)
-                    _ = body.WorldMatrix;
-            }
+                RunFrame();
+        }));
+
+        void RunFrame()
+        {
+            GameLoop.Step();
+            foreach (var body in bodies)
+                _ = body.WorldMatrix;
         }
     }
 
@@ -71,13 +74,10 @@ internal sealed class Walkers : Benchmark
         private readonly Quaternion[] bodyTurns = [.. Enumerable.Repeat(Quaternion.Identity, count)];
         private readonly Matrix4x4[] bodies = new Matrix4x4[count];
 
-        public void RunFrames()
+        public void RunFrame()
         {
-            for (int frame = 0; frame < Frames; frame++)
-            {
-                for (int i = 0; i < count; i++)
-                    Advance(i);
-            }
+            for (int i = 0; i < count; i++)
+                Advance(i);
         }
 
         private void Advance(int i)

@@ -37,7 +37,7 @@ internal sealed class Installation : IDisposable
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
     public void Complete()
     {
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets);
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);

@@ -19,17 +19,20 @@ internal static class PlayCommand
             TypeCatalog.ReadAhead();
         });
         using var game = new Installation(options);
-        var host = CreateHost(options, game.Folders);
-        using var window = host as IDisposable;
-        using var interrupt = QuitOn(PosixSignal.SIGINT);
-        using var terminate = QuitOn(PosixSignal.SIGTERM);
+        var host = CreateHost(options, game.Folders, out var window);
+        using var closing = host as IDisposable;
+        using var watchdog = new Watchdog(window == null ? null : window.IsCloseRequested);
+        using var interrupt = QuitOn(PosixSignal.SIGINT, Watchdog.InterruptStatus, watchdog);
+        using var terminate = QuitOn(PosixSignal.SIGTERM, Watchdog.TerminateStatus, watchdog);
         Client.Start(host);
         try
         {
             GameFolder.LayOverBuiltIn(game.Resources);
             Scenes.Load(Client.FirstScene);
             GameLoop.Step();
+            watchdog.Stepped();
             game.Complete();
+            watchdog.Stepped();
 
             // Packing has imported every asset, and none of them is needed any more.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
@@ -39,6 +42,7 @@ internal static class PlayCommand
                 if (host is HeadlessHost headless)
                     SpinWait.SpinUntil(static () => !BackgroundWork.IsRunning, TimeSpan.FromSeconds(headless.FrameSeconds));
                 GameLoop.Step();
+                watchdog.Stepped();
             }
 
             return Application.ExitCode ?? 0;
@@ -46,18 +50,20 @@ internal static class PlayCommand
         finally
         {
             GameLoop.Stop();
+            watchdog.Stepped();
         }
     }
 
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
 
-    private static IHost CreateHost(PlayOptions options, Folders folders)
+    private static IHost CreateHost(PlayOptions options, Folders folders, out SdlWindow? window)
     {
         var size = options.Size ?? PlayOptions.DefaultSize;
+        window = null;
         if (options.Headless)
             return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = size };
 
-        var window = new SdlWindow($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+        window = new SdlWindow($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
         var host = new DesktopHost(window, options.Platform, folders);
         host.FrameDrawn += () =>
         {
@@ -67,13 +73,16 @@ internal static class PlayCommand
         return host;
     }
 
-    /// <summary>The first signal quits in good order; a second, for a game that hangs, ends the process.</summary>
-    private static PosixSignalRegistration QuitOn(PosixSignal signal)
+    /// <summary>
+    /// The first signal quits in good order, stopping a script that holds the game up; a second ends the process.
+    /// </summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, int exitStatus, Watchdog watchdog)
     {
         int received = 0;
         return PosixSignalRegistration.Create(signal, context =>
         {
             context.Cancel = Interlocked.Increment(ref received) == 1;
+            watchdog.Interrupt(exitStatus);
             MainThread.Post(() => Application.Quit());
         });
     }

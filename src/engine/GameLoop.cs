@@ -19,38 +19,8 @@ public static class GameLoop
         host = on;
     }
 
-    /// <summary>Runs one frame.</summary>
-    public static void Step()
-    {
-        Time.Advance(Host.BeginFrame());
-        Input.BeginFrame();
-        MainThread.RunPending();
-        Behaviour.RunFirstFrames();
-        EventSystem.Dispatch();
-
-        while (Time.NextFixedStep())
-        {
-            Behaviour.RunFixedUpdates();
-            Collisions.Step();
-        }
-
-        Behaviour.RunUpdates();
-        Routine.ResumeAll(endOfFrame: false);
-
-        // What the updates made is set up before it is first drawn.
-        Behaviour.RunFirstFrames();
-
-        PoseDriver.StepAll();
-        NavigationAgent.StepAll();
-        Behaviour.RunLateUpdates();
-        Canvases.Update();
-
-        RenderPipeline.DrawFrame();
-        Routine.ResumeAll(endOfFrame: true);
-        Host.Audio.Advance(Time.UnscaledDelta);
-        Destruction.DestroyDue();
-        Host.EndFrame();
-    }
+    /// <summary>Runs one frame: the slots of <see cref="FrameOrder"/>, in its order.</summary>
+    public static void Step() => FrameOrder.RunFrame();
 
     /// <summary>Announces the quit, destroys every object and leaves the engine ready for another world.</summary>
     public static void Stop()

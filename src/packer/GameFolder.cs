@@ -27,23 +27,40 @@ public sealed class GameFolder
     public List<PackedFile> Resources => FilesOf("resources");
 
     /// <summary>Writes package.zip and the content tree into a folder. The same input gives the same bytes.</summary>
-    /// <remarks>Needs a running world, in which every asset is imported before anything is written.</remarks>
+    /// <remarks>
+    /// Needs a running world, in which every asset is imported before anything is written, unless the cache holds what
+    /// they make.
+    /// </remarks>
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
-    public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null)
+    /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
+    public void Pack(
+        string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null, PackCache? cache = null)
     {
         var resources = Resources;
         LayOverBuiltIn(resources);
-        foreach (var resource in resources)
-            BuiltIn.Store.Import(resource.Name);
-        var assets = AnimationBaker.BakeAll([.. FilesOf("assets").UnionBy(standardAssets ?? [], file => file.Name)]);
-        var bundles = new BundleSet(assets);
+        var gameAssets = FilesOf("assets");
+        standardAssets = [.. standardAssets ?? []];
+        IEnumerable<PackedFile> inputs =
+        [
+            .. Below("resources/", resources), .. Below("assets/", gameAssets), .. Below("standard/", standardAssets),
+        ];
+        var assetOutputs = Piece(cache, "assets", inputs, () =>
+        {
+            foreach (var resource in resources)
+                BuiltIn.Store.Import(resource.Name);
+            var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standardAssets, file => file.Name)]);
+            return new BundleSet(assets).Outputs();
+        });
 
         var tree = new ContentTree(output);
-        tree.WriteContent([.. ScriptPacks(bindingScripts), .. bundles.Outputs()]);
+        tree.WriteContent([.. ScriptPacks(bindingScripts, cache), .. assetOutputs]);
         tree.WriteTargetVersion(Settings.Version);
         tree.WritePartPackage(FilesOf("partresources", "partresources/"));
         Package.Write(Path.Combine(output, Package.FileName), Settings, tree, resources);
+
+        static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
+            files.Select(file => file with { Name = folder + file.Name });
     }
 
     /// <summary>Makes a game's resources take the place of the running world's built-in ones of the same path.</summary>
@@ -53,15 +70,24 @@ public sealed class GameFolder
             BuiltIn.Store.AddFile(resource.Name, resource.ReadAllBytes);
     }
 
-    private IEnumerable<(string Path, Action<Stream> Write)> ScriptPacks(IEnumerable<PackedFile> bindingScripts)
+    private static IEnumerable<(string Path, Action<Stream> Write)> Piece(PackCache? cache, string kind,
+        IEnumerable<PackedFile> inputs, Func<IEnumerable<(string Path, Action<Stream> Write)>> make) =>
+        cache == null ? make() : cache.Piece(kind, inputs, make);
+
+    private IEnumerable<(string Path, Action<Stream> Write)> ScriptPacks(IEnumerable<PackedFile> bindingScripts, PackCache? cache)
     {
-        var binding = bindingScripts.Select(file => file with { Name = "Binding/" + file.Name });
-        yield return ("lua/Binding.bytes", stream => ScriptPack.Write(stream, binding));
+        var binding = bindingScripts.Select(file => file with { Name = "Binding/" + file.Name }).ToList();
+        var packs = new List<(string Name, List<PackedFile> Files)> { ("Binding", binding) };
 
         bool hasVariant = Directory.Exists(Path.Combine(root, "lua/lua1" + VariantSuffix));
         var variants = hasVariant ? ScriptFolders.Select(name => name + VariantSuffix) : [];
-        foreach (string name in ScriptFolders.Concat(variants))
-            yield return ($"lua/{name}.bytes", stream => ScriptPack.Write(stream, FilesOf($"lua/{name}", $"{name}/")));
+        packs.AddRange(ScriptFolders.Concat(variants).Select(name => (name, FilesOf($"lua/{name}", $"{name}/"))));
+        foreach (var (name, files) in packs)
+        {
+            string path = $"lua/{name}.bytes";
+            foreach (var output in Piece(cache, path, files, () => [(path, stream => ScriptPack.Write(stream, files))]))
+                yield return output;
+        }
 
         // The client takes the variant only when a file of this very name is there.
         if (hasVariant)

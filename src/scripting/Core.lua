@@ -1,11 +1,11 @@
 -- The Lua half of the binding: it raises the errors that managed code may only return, and gives classes their shape.
-local readScript, write, report, bind, format, release = ...
+local readScript, write, report, bind, format, release, interrupted = ...
 
 -- Scripts may replace any global.
 local collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type =
     collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type
 local find, gmatch, gsub, match = string.find, string.gmatch, string.gsub, string.match
-local concat, traceback = table.concat, debug.traceback
+local concat, getinfo, traceback = table.concat, debug.getinfo, debug.traceback
 local globals, loaded, preloaded = _G, package.loaded, package.preload
 
 local core = {}
@@ -17,6 +17,12 @@ local function hasTraceback(message)
 end
 
 function core.traceback(failure)
+    -- An interrupt raises whatever value the stack holds; the place is that of the function that was running.
+    if interrupted() then
+        local at = getinfo(2, "Sl")
+        return traceback((at and at.currentline > 0 and at.short_src .. ":" .. at.currentline .. ": " or "") .. "interrupted", 2)
+    end
+
     local message = tostring(failure)
     return hasTraceback(message) and message or traceback(message, 2)
 end
@@ -55,6 +61,7 @@ readScript = core.guard(readScript, 1, 1)
 write = core.guard(write, 1, 0)
 bind = core.guard(bind, 1, 0)
 format = core.guard(format, 1, 1)
+interrupted = core.guard(interrupted, 0, 1)
 
 -- Globals and modules -----------------------------------------------------------------------------------------------
 

@@ -8,11 +8,19 @@ namespace Velto.Scripting;
 public sealed unsafe class LuaState : IDisposable
 {
     private const int RuntimeError = 2;
+    private const int EveryCount = 8;
+
+    private static LuaState? watched;
 
     private readonly List<GCHandle<HostFunction>> hostFunctions = [];
     private readonly LuaTable core;
     private readonly int collectorStep;
     private nint mainThread;
+
+    // Hooks are set from other threads, and must not be set on a closed state.
+    private readonly Lock hooks = new();
+    private bool isInterrupted;
+    private Func<bool>? watch;
 
     /// <exception cref="DllNotFoundException">Lua is not installed.</exception>
     public LuaState()
@@ -39,7 +47,8 @@ public sealed unsafe class LuaState : IDisposable
             new HostFunction(this, "report", stack => Write(stack, ReportError), results: 0),
             new HostFunction(this, "class", Classes.BindOnFirstUse, results: 0),
             new HostFunction(this, "tostring", ObjectTable.Format, results: 1),
-            new HostFunction(this, "collect", Objects.Release, results: 0))[0]!;
+            new HostFunction(this, "collect", Objects.Release, results: 0),
+            new HostFunction(this, "interrupted", TakeInterrupt, results: 1))[0]!;
         Stack.Push(Core("traceback"));
         ErrorHandler = Stack.PopReference();
     }
@@ -67,6 +76,9 @@ public sealed unsafe class LuaState : IDisposable
     internal ReferenceTable References { get; } = new();
 
     internal ClassTable Classes { get; }
+
+    /// <summary>A hook that raises the value on top of the stack. Lua calls it, so the error crosses no managed frame.</summary>
+    private static nint Raise => field != 0 ? field : field = NativeModule.Interpreter("lua_error");
 
     /// <summary>The registry reference of the function that adds the traceback to an error.</summary>
     internal int ErrorHandler { get; }
@@ -121,6 +133,41 @@ public sealed unsafe class LuaState : IDisposable
         Core("provide").Call(module.Name, module.Type);
     }
 
+    /// <summary>
+    /// Stops the script that holds the thread; safe to call from any thread. Its next instruction raises an error
+    /// that names where it was, with the traceback, and raises again after each <c>pcall</c> that catches it, until
+    /// the error reaches managed code. Between calls into Lua, the next call raises it.
+    /// </summary>
+    public void Interrupt() => Interrupt(CurrentThread);
+
+    /// <summary>
+    /// Asks <paramref name="check"/>, on the script's thread and every so many instructions, whether to stop the
+    /// script, until it says so or <see cref="StopWatching"/>. Safe to call from any thread; costs nothing until then.
+    /// </summary>
+    public void Watch(Func<bool> check, int instructions = 100_000)
+    {
+        lock (hooks)
+        {
+            if (mainThread == 0 || isInterrupted)
+                return;
+
+            (watch, watched) = (check, this);
+            SetHooks(CurrentThread, (nint)(delegate* unmanaged<nint, nint, void>)&Poll, instructions);
+        }
+    }
+
+    public void StopWatching()
+    {
+        lock (hooks)
+        {
+            if (watch == null || isInterrupted || mainThread == 0)
+                return;
+
+            (watch, watched) = (null, null);
+            SetHooks(CurrentThread, 0, 0);
+        }
+    }
+
     /// <summary>Lets go of the tables and functions that managed code has dropped. Call it every frame.</summary>
     public void ReleaseDropped() => References.ReleaseDropped(Stack);
 
@@ -133,11 +180,17 @@ public sealed unsafe class LuaState : IDisposable
 
     public void Dispose()
     {
-        if (mainThread == 0)
-            return;
+        lock (hooks)
+        {
+            if (mainThread == 0)
+                return;
 
-        lua_close(mainThread);
-        CurrentThread = mainThread = 0;
+            lua_close(mainThread);
+            CurrentThread = mainThread = 0;
+            if (watched == this)
+                watched = null;
+        }
+
         foreach (var handle in hostFunctions)
             handle.Dispose();
     }
@@ -184,6 +237,65 @@ public sealed unsafe class LuaState : IDisposable
             if (luaL_loadbuffer(stack.Thread, start, code.Length, name) != 0)
                 throw LuaCall.PopError(stack);
         }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Poll(nint thread, nint debug)
+    {
+        if (watched is not { watch: { } check } state)
+            return;
+
+        try
+        {
+            if (check())
+                state.Interrupt(thread);
+        }
+        catch (Exception exception)
+        {
+            state.watch = null;
+            state.ReportError($"error in a watch of the scripts, which ends it: {exception}");
+        }
+    }
+
+    private void Interrupt(nint running)
+    {
+        lock (hooks)
+        {
+            if (mainThread == 0)
+                return;
+
+            isInterrupted = true;
+            watch = null;
+            SetHooks(running, Raise, 1);
+        }
+    }
+
+    /// <summary>
+    /// Hooks belong to each coroutine: the main one and the one that is running, which a coroutine that it starts
+    /// takes after. The caller holds the lock.
+    /// </summary>
+    private void SetHooks(nint running, nint hook, int instructions)
+    {
+        int mask = hook == 0 ? 0 : EveryCount;
+        lua_sethook(mainThread, hook, mask, instructions);
+        if (running != mainThread && running != 0)
+            lua_sethook(running, hook, mask, instructions);
+    }
+
+    // Called by the error handler, on the coroutine where the error arose, while Lua runs no hooks.
+    private int TakeInterrupt(LuaStack stack)
+    {
+        bool was;
+        lock (hooks)
+        {
+            was = isInterrupted;
+            isInterrupted = false;
+            if (was)
+                SetHooks(stack.Thread, 0, 0);
+        }
+
+        stack.Push(was);
+        return 1;
     }
 
     private int ReadScript(LuaStack stack)

@@ -34,7 +34,7 @@ public sealed class InterruptionTests : ProgramFixture
         server.BreakOnce(Files["server/PartPackTest/partresources.zip"], Half, until: () => false);
 
         KillWhen(() => File.Exists(Files["data/f12.ab"]));
-        KillWhen(() => File.Exists(Files["data/f30.ab.temp"]) && server.Downloads.Contains("f30.ab"));
+        KillWhen(() => Gathering().Length > 0 && server.Downloads.Contains("f30.ab"));
         server.Requests.Clear();
         KillWhen(() => new FileInfo(Files["data/partresources.zip"]) is { Exists: true, Length: Half });
         PlayHeadless().Succeeds();
@@ -43,6 +43,7 @@ public sealed class InterruptionTests : ProgramFixture
         Assert.Equal([.. rest, "partresources.zip", $"partresources.zip bytes={Half}-"], server.Downloads);
         foreach (var file in PackedFile.FromFolder(Files[Content]).Concat(PackedFile.FromFolder(Files["game/partresources"])))
             Assert.True(file.ReadAllBytes().SequenceEqual(File.ReadAllBytes(Files["data/" + file.Name])), file.Name);
+        Assert.Empty(Gathering());
         Assert.Empty(Directory.GetFiles(Files["data"], "*.temp", SearchOption.AllDirectories));
     }
 
@@ -99,6 +100,11 @@ public sealed class InterruptionTests : ProgramFixture
 
         Files.Write("game/partresources/film.bin", bytes);
     }
+
+    // The files that writes in progress, or killed ones, have begun.
+    private string[] Gathering() => Directory.Exists(Files["data/" + SafeFiles.StagingFolderName])
+        ? Directory.GetFiles(Files["data/" + SafeFiles.StagingFolderName])
+        : [];
 
     private void KillWhen(Func<bool> condition)
     {

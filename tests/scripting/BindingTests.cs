@@ -34,6 +34,16 @@ public class BindingTests : ScriptFixture
     public void ACallGives(string expressions, string results) =>
         Assert.Equal(results, string.Join('|', Lua("return " + expressions)));
 
+    // Arguments that an overload takes as given reach it, however much better another fits with a missing one as nil.
+    [Theory]
+    [InlineData("Calls.Report(Animal.Mood.Cross, 'lost', '')", "Cross: lost, ")]
+    [InlineData("Calls.Report(5, 'lost', 'late')", "Cross: lost, late")]
+    [InlineData("Calls.Report(5, 'Start', 'lost', 'late')", "5 Start: lost, late")]
+    [InlineData("Calls.Report(5, 'Start', 'lost', nil)", "5 Start: lost, ")]
+    [InlineData("Calls.Report(5, 'lost')", "Cross: lost, ")]
+    public void AnOverloadThatTakesTheArgumentsAsGivenIsChosen(string call, string result) =>
+        Assert.Equal(result, Lua("return " + call)[0]);
+
     [Fact]
     public void MembersOfEveryKindAreReadAndWritten() => Lua("""
         local dog, meals = Dog.new(), 0

@@ -115,6 +115,11 @@ public static class Calls
 
     public static string Pick(bool first, params double[] rest) => $"bool and {rest.Length}";
 
+    // A known step by its value, or any step by number and name.
+    public static string Report(Animal.Mood step, string result, string? reason) => $"{step}: {result}, {reason}";
+
+    public static string Report(int step, string name, string result, string? reason) => $"{step} {name}: {result}, {reason}";
+
     public static string Defaults(int a, float b = -1.5f, string? c = "c\n", Animal.Mood d = Animal.Mood.Cross) =>
         $"{a} {b} {c} {d}";
 

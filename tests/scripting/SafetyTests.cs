@@ -21,6 +21,42 @@ public class SafetyTests : ScriptFixture
         Assert.Equal(0, State.Stack.Top);
     }
 
+    // Each holds the thread for ever: plainly, behind a pcall, through a managed frame, and in a coroutine.
+    [Theory]
+    [InlineData("while true do end", "test:1:")]
+    [InlineData("local function spin() while true do end end\nwhile true do pcall(spin) end", "test:2:")]
+    [InlineData("Calls.Guarded(function() while true do end end, function() cleaned = true end)", "test:1:")]
+    [InlineData("coroutine.wrap(function() Calls.Ask(function() while true do end end) end)()", "test:1:")]
+    public void AScriptThatNeverReturnsIsStoppedWhereItIsByAnInterruptFromAnotherThread(string code, string where)
+    {
+        using var interrupt = new Timer(_ => State.Interrupt(), null, 200, Timeout.Infinite);
+        string error = LuaError(code);
+
+        Assert.Contains(where + " interrupted\nstack traceback:", error);
+        Assert.Equal(2, error.Split("stack traceback:").Length);
+        Assert.Equal([null, 3], Lua("return debug.gethook(), 1 + 2"));
+        Assert.Equal(0, State.Stack.Top);
+    }
+
+    [Fact]
+    public void AWatchIsAskedOnTheScriptsThreadUntilItStopsTheScript()
+    {
+        var threads = new HashSet<int>();
+        Lua("function count(n) for i = 1, n do end end");
+        State.Watch(() => threads.Add(Environment.CurrentManagedThreadId) && false, instructions: 1000);
+        Lua("count(10000)");
+        State.StopWatching();
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+        Assert.Equal([null, 3], Lua("count(10000) return debug.gethook(), 1 + 2"));
+
+        int asked = 0;
+        State.Watch(() => ++asked == 3, instructions: 1000);
+        Assert.StartsWith("test:1: interrupted\n", LuaError("local x = 0 while true do x = x + 1 end"));
+        Assert.Equal(3, asked);
+        Assert.Equal([null, 3], Lua("count(10000) return debug.gethook(), 1 + 2"));
+        Assert.Equal("test:1: plain", LuaError("error('plain')").Split('\n')[0]);
+    }
+
     [Theory]
     [InlineData("Calls.Ask(function() return 'one' end)", "result 1 of a callback must be a 32-bit integer")]
     [InlineData("Calls.Ask(function() error({}) end)", "table: ")]

@@ -80,6 +80,16 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public void Present() => SDL_GL_SwapWindow(window);
 
+    /// <summary>
+    /// Whether the window has been asked to close, for a frame that is held up: the request stays among the events,
+    /// for the frame to take. On the window's thread only.
+    /// </summary>
+    public bool IsCloseRequested()
+    {
+        SDL_PumpEvents();
+        return SDL_HasEvent(SDL_EventType.SDL_EVENT_QUIT) || SDL_HasEvent(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+    }
+
     public void Dispose()
     {
         SDL_GL_DestroyContext(context);

@@ -117,7 +117,7 @@ public static class Preferences
     private static void Close()
     {
         Save();
-        values = null;
+        (values, path) = (null, "");
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Velto.Engine;
@@ -5,39 +6,76 @@ namespace Velto.Engine;
 /// <summary>Replaces files atomically, and keeps paths that come from outside inside their folder.</summary>
 public static class SafeFiles
 {
-    /// <summary>Where the next content of a file is gathered. The name is fixed, so a killed write leaves no litter.</summary>
-    public static string TemporaryPath(string path) => path + ".temp";
+    /// <summary>
+    /// The folder of the data folder in which new content is gathered. No confined path can name it, so no list of
+    /// files can name a file that a write is gathering.
+    /// </summary>
+    public const string StagingFolderName = ".staging";
+
+    /// <summary>
+    /// Where the next content of a file is gathered. The name is fixed, so a killed write leaves at most one file for
+    /// each target. A file of the running world's data folder gathers in its staging folder, any other beside itself.
+    /// </summary>
+    public static string TemporaryPath(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        if (StagingFolder(fullPath) is not { } staging)
+            return path + ".temp";
+
+        // A digest of the whole path: the folder stays flat, and no two targets share a name.
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(fullPath));
+        return Path.Combine(staging, Convert.ToHexStringLower(digest, 0, 16));
+    }
+
+    /// <summary>
+    /// Deletes what killed writes left in a folder's staging folder, and a file of that name that an older list put
+    /// there. Nothing may write there meanwhile.
+    /// </summary>
+    /// <exception cref="IOException">Something in it could not be deleted.</exception>
+    public static void ClearStaging(string folder)
+    {
+        string staging = Path.Combine(folder, StagingFolderName);
+        if (Directory.Exists(staging))
+            Directory.Delete(staging, recursive: true);
+        else if (File.Exists(staging))
+            File.Delete(staging);
+    }
 
     /// <summary>
     /// Creates or replaces a file, and its folders, with what <paramref name="write"/> puts into the stream.
     /// Whenever the process dies, the file holds either its old content or all of the new.
     /// </summary>
-    public static void Write(string path, Action<Stream> write)
+    /// <param name="makeWay">Whether a plain file that stands where one of the folders belongs is deleted.</param>
+    public static void Write(string path, Action<Stream> write, bool makeWay = true)
     {
-        CreateFolderFor(path);
+        string temporary = TemporaryPath(path);
+        CreateFolderFor(temporary, makeWay);
         try
         {
-            using (var stream = new FileStream(TemporaryPath(path), FileMode.Create, FileAccess.Write))
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
             {
                 write(stream);
             }
 
-            Commit(path);
+            Move(temporary, path, makeWay);
         }
         catch
         {
-            Discard(path);
+            if (File.Exists(temporary))
+                File.Delete(temporary);
             throw;
         }
     }
 
-    public static void WriteBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+    public static void WriteBytes(string path, byte[] bytes, bool makeWay = true) =>
+        Write(path, stream => stream.Write(bytes), makeWay);
 
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text) => WriteBytes(path, Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Moves the finished file at <see cref="TemporaryPath"/> into place.</summary>
-    public static void Commit(string path) => File.Move(TemporaryPath(path), path, overwrite: true);
+    /// <summary>Moves the finished file at <see cref="TemporaryPath"/> into place, creating its folders.</summary>
+    /// <param name="makeWay">Whether a plain file that stands where one of the folders belongs is deleted.</param>
+    public static void Commit(string path, bool makeWay = true) => Move(TemporaryPath(path), path, makeWay);
 
     /// <summary>Deletes the file at <see cref="TemporaryPath"/>, if there is one.</summary>
     public static void Discard(string path)
@@ -46,22 +84,44 @@ public static class SafeFiles
             File.Delete(TemporaryPath(path));
     }
 
-    /// <summary>Creates the folders above a file. A plain file that stands where one of them belongs is deleted.</summary>
-    public static void CreateFolderFor(string path)
+    /// <summary>Creates the folders above a file.</summary>
+    /// <param name="makeWay">Whether a plain file that stands where one of them belongs is deleted, or refused.</param>
+    /// <exception cref="IOException">A plain file stands in the way, and may not be deleted.</exception>
+    public static void CreateFolderFor(string path, bool makeWay = true)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder == null || Directory.Exists(folder))
             return;
 
-        CreateFolderFor(folder);
+        CreateFolderFor(folder, makeWay);
         if (File.Exists(folder))
+        {
+            if (!makeWay)
+                throw new IOException($"The file {folder} stands where a folder is needed.");
             File.Delete(folder);
+        }
 
         Directory.CreateDirectory(folder);
     }
 
-    /// <summary>The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside.</summary>
-    public static string? TryConfine(string folder, string relativePath)
+    /// <summary>
+    /// The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside, or lies in the
+    /// staging folder.
+    /// </summary>
+    public static string? TryConfine(string folder, string relativePath) =>
+        Inside(folder, relativePath) is { } path && !IsStaging(folder, path) ? path : null;
+
+    /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
+    /// <exception cref="InvalidDataException">The path does not lie inside the folder, or lies in the staging folder.</exception>
+    public static string Confine(string folder, string relativePath) => Inside(folder, relativePath) switch
+    {
+        null => throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}."),
+        var path when IsStaging(folder, path) => throw new InvalidDataException(
+            $"The path \"{relativePath}\" lies in {StagingFolderName}, which is kept for files that are being written."),
+        var path => path,
+    };
+
+    private static string? Inside(string folder, string relativePath)
     {
         if (relativePath.Contains('\0'))
             return null;
@@ -71,9 +131,22 @@ public static class SafeFiles
         return path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) ? path : null;
     }
 
-    /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
-    /// <exception cref="InvalidDataException">The path does not lie inside the folder.</exception>
-    public static string Confine(string folder, string relativePath) =>
-        TryConfine(folder, relativePath)
-        ?? throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}.");
+    // In any case, as some file systems ignore it.
+    private static bool IsStaging(string folder, string path) => path[Path.GetFullPath(folder + "/").Length..]
+        .Split('/')[0].Equals(StagingFolderName, StringComparison.OrdinalIgnoreCase);
+
+    private static void Move(string temporary, string path, bool makeWay)
+    {
+        CreateFolderFor(path, makeWay);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static string? StagingFolder(string fullPath)
+    {
+        if (!GameLoop.IsRunning)
+            return null;
+
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.DataFolder)) + "/";
+        return fullPath.StartsWith(root, StringComparison.Ordinal) ? root + StagingFolderName : null;
+    }
 }

@@ -42,6 +42,19 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => voice.IsPlaying;
 
+    /// <summary>
+    /// How often the clip plays through before the source stops, going on from its first sample in the same mixing
+    /// block each time; 0 or less is for ever.
+    /// </summary>
+    public int Loops
+    {
+        get => voice.Loops;
+        set => voice.Loops = value;
+    }
+
+    /// <summary>How often the clip has gone on from its start since <see cref="Play"/>.</summary>
+    public int Laps => voice.Laps;
+
     /// <summary>Seconds from the clip's start; back at 0 once it has run out.</summary>
     public float Position
     {

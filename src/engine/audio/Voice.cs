@@ -5,6 +5,7 @@ internal sealed class Voice
 {
     private AudioSamples? playing;
     private double seconds;
+    private int laps;
 
     public float Volume { get; set => field = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1); } = 1;
 
@@ -13,6 +14,12 @@ internal sealed class Voice
     public MixerGroup? Group { get; set; }
 
     public bool IsPlaying => playing != null;
+
+    /// <summary>How often the sound plays through before it stops; 0 or less is for ever.</summary>
+    public int Loops { get; set; } = 1;
+
+    /// <summary>How often the sound has gone on from its start since it was played.</summary>
+    public int Laps => Volatile.Read(ref laps);
 
     /// <summary>Seconds from the sound's start; back at 0 once it has run out.</summary>
     public double Position
@@ -33,6 +40,7 @@ internal sealed class Voice
                 AudioMix.Voices.Add(this);
 
             playing = samples;
+            laps = 0;
         }
     }
 
@@ -51,14 +59,40 @@ internal sealed class Voice
         Position = 0;
     }
 
-    /// <summary>Adds the next stretch to a stereo buffer, resampling linearly. The caller holds the mix's gate.</summary>
+    /// <summary>
+    /// Adds the next stretch to a stereo buffer, resampling linearly. A sound that loops goes on from its start in
+    /// the same buffer. The caller holds the mix's gate.
+    /// </summary>
     public void AddTo(Span<float> output)
     {
         AudioSamples samples = playing!;
+        double length = (double)samples.Frames / samples.Rate;
+        while (true)
+        {
+            int count = AddOnce(samples, output);
+            seconds += (double)count / AudioMix.Rate;
+            output = output[(count * AudioMix.Channels)..];
+            if (output.IsEmpty)
+                return;
+
+            if (samples.Frames == 0 || (Loops > 0 && laps + 1 >= Loops))
+            {
+                Stop();
+                return;
+            }
+
+            seconds = Math.Max(seconds - length, 0);
+            laps++;
+        }
+    }
+
+    /// <summary>Adds as much of the sound as is left or fits, and gives the number of frames that it took.</summary>
+    private int AddOnce(AudioSamples samples, Span<float> output)
+    {
         double start = seconds * samples.Rate;
         double step = (double)samples.Rate / AudioMix.Rate;
-        int wanted = output.Length / AudioMix.Channels;
-        int count = (int)Math.Clamp(Math.Ceiling((samples.Frames - start) / step), 0, wanted);
+        // Seconds summed block by block drift by a little; without the allowance a play would end on an extra frame.
+        int count = (int)Math.Clamp(Math.Ceiling(((samples.Frames - start) / step) - 1e-6), 0, output.Length / AudioMix.Channels);
         float gain = Muted ? 0 : Volume * (Group?.Gain ?? 1) / 32768;
         if (gain > 0 && count > 0)
         {
@@ -80,8 +114,6 @@ internal sealed class Voice
             }
         }
 
-        seconds += (double)wanted / AudioMix.Rate;
-        if (count < wanted)
-            Stop();
+        return count;
     }
 }

@@ -5,6 +5,8 @@ namespace Velto.Engine;
 /// <summary>A glTF file's materials, as near as the default shaders come: base colour and texture, emission and alpha.</summary>
 internal sealed class ModelMaterials
 {
+    private const string TextureTransform = "KHR_texture_transform";
+
     private readonly ImportContext file;
     private readonly Dictionary<Gltf.Texture, Texture> textures = [];
     private readonly Material[] materials;
@@ -34,8 +36,13 @@ internal sealed class ModelMaterials
         {
             material.Color = Shown(surface.Color);
             material.MainTexture = surface.Texture is { } texture ? TextureOf(texture) : null;
-            if (surface.TextureTransform is { Scale: var scale, Offset: var offset })
-                material.SetVector("_MainTexTiling", new Vector4(scale, offset.X, 1 - scale.Y - offset.Y));
+            if (surface.TextureTransform is { } transform)
+            {
+                // The shaders read the first set of coordinates only; a file that requires another can't be drawn right.
+                if (transform.TextureCoordinateOverride is > 0 and var set && source.LogicalParent.ExtensionsRequired.Contains(TextureTransform))
+                    throw file.Error($"the material \"{material.Name}\" requires {TextureTransform} with texture coordinates {set}, and only 0 are drawn");
+                SetTiling(material, transform.Scale, transform.Rotation, transform.Offset);
+            }
         }
 
         // With a texture, the factor alone would make all of the surface glow.
@@ -46,6 +53,18 @@ internal sealed class ModelMaterials
         material.SetKeyword("CUTOUT", source.Alpha == Gltf.AlphaMode.MASK);
         material.SetFloat("_Cutoff", source.AlphaCutoff);
         return material;
+    }
+
+    /// <summary>
+    /// glTF turns its coordinates by offset * rotation * scale, with v down from the top; ours go up from the bottom.
+    /// Flipping v on both sides keeps the scale and the angle, and moves the offset.
+    /// </summary>
+    private static void SetTiling(Material material, Vector2 scale, float radians, Vector2 offset)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        material.SetVector("_MainTexTiling", new Vector4(scale, offset.X + sin * scale.Y, 1 - cos * scale.Y - offset.Y));
+        if (radians != 0)
+            material.SetFloat("_MainTexRotation", radians);
     }
 
     private Texture TextureOf(Gltf.Texture source)

@@ -22,5 +22,11 @@ internal static class Destruction
         Waiting.RemoveRange(kept, Waiting.Count - kept);
     }
 
-    public static void Reset() => Waiting.Clear();
+    /// <summary>At the end of a world, destroys all that still waits, whenever it was due; a failure stops no other.</summary>
+    public static void Reset()
+    {
+        for (int i = 0; i < Waiting.Count; i++)
+            Log.Guard(Waiting[i].Thing, static thing => thing.DestroyNow());
+        Waiting.Clear();
+    }
 }

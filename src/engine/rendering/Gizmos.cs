@@ -83,6 +83,8 @@ public static class Gizmos
     {
         Enabled = false;
         ClearLines();
+        Run.Clear();
+        Run.Camera = null;
         mesh?.DestroyNow();
         mesh = null;
     }

@@ -6,9 +6,10 @@ public static class Gpu
     /// <summary>Stands for a pass's number where every pass is meant.</summary>
     public const int AllPasses = -1;
 
-    private static readonly PropertyBlock BlitValues = new();
+    // Holds the last source until the next blit, so a world that ends lets go of it.
+    private static PropertyBlock blitValues = new();
 
-    static Gpu() => GameLoop.Stopped += () => (InvertCulling, DrawCalls) = (false, 0);
+    static Gpu() => GameLoop.Stopped += () => (InvertCulling, DrawCalls, blitValues) = (false, 0, new());
 
     /// <summary>Swaps the front and back of all triangles, as drawing a mirror image needs.</summary>
     public static bool InvertCulling { get; set; }
@@ -24,9 +25,9 @@ public static class Gpu
     {
         var fullScreen = Matrix4x4.CreateScale(2, 2, 1);
         using var view = View.Enter(destination ?? RenderPipeline.ScreenTarget, Matrix4x4.Identity, fullScreen);
-        BlitValues.SetTexture(PropertyId.MainTexture, source);
+        blitValues.SetTexture(PropertyId.MainTexture, source);
         material ??= EngineContent.Load<Material>("Blit.mat");
-        var item = DrawItem.Immediate(EngineContent.Load<Mesh>("Quad.mesh"), Matrix4x4.Identity, material, BlitValues);
+        var item = DrawItem.Immediate(EngineContent.Load<Mesh>("Quad.mesh"), Matrix4x4.Identity, material, blitValues);
         Batcher.DrawOne(item, pass, coversTarget: true);
     }
 

@@ -41,6 +41,10 @@ internal sealed class OverloadSet(int firstArgument)
         // Any better fit of an argument outweighs the number of parameters left to their defaults.
         private const int FitWeight = 64;
 
+        // A missing argument that has no default outweighs every fit: arguments that an overload takes as given reach
+        // it, and one filled in as nil is the last resort.
+        private const int MissingWeight = 1 << 20;
+
         public LuaCallback Body => body;
 
         private LuaConverter[] Parameters => field ??= Array.ConvertAll(types, LuaConverter.For);
@@ -58,7 +62,7 @@ internal sealed class OverloadSet(int firstArgument)
                     if (i < required && !parameter!.AcceptsNil)
                         return int.MinValue;
 
-                    score += i >= count ? (i < required ? -FitWeight : -1) : parameter != null ? 1 : 0;
+                    score += i >= count ? (i < required ? -MissingWeight : -1) : parameter != null ? 1 : 0;
                     continue;
                 }
 

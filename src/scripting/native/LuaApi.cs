@@ -21,6 +21,9 @@ internal static unsafe class LuaApi
     [DllImport(Library)] public static extern int lua_pcall(nint thread, int arguments, int results, int handler);
     [DllImport(Library)] public static extern int luaL_loadbuffer(nint thread, byte* code, nint length, byte* name);
 
+    // Safe on any thread, as in a signal handler: it only sets what the interpreter reads between instructions.
+    [DllImport(Library)] public static extern void lua_sethook(nint thread, nint hook, int mask, int count);
+
     // Only to stop, restart and count: a collection runs finalizers.
     [DllImport(Library)] public static extern int lua_gc(nint thread, int option, int data);
 

@@ -28,6 +28,9 @@ public sealed class NativeModule
     /// <summary>Loads Lua itself. The modules do not link to it, and expect its symbols to be in the process.</summary>
     internal static void LoadInterpreter() => Open(LuaApi.Library, "liblua5.1-0");
 
+    /// <summary>The address of one of Lua's own functions.</summary>
+    internal static nint Interpreter(string function) => NativeLibrary.GetExport(Open(LuaApi.Library, "liblua5.1-0"), function);
+
     private static unsafe nint Open(string library, string package)
     {
         fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(library + '\0'))

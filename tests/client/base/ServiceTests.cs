@@ -135,6 +135,21 @@ public class ServiceTests : ClientFixture
         Assert.Equal(9, curves.GetCurve("open")!.Evaluate(4));
     }
 
+    // The library's parser would also take a number or a list of names, which are no wrap mode of a curve.
+    [Theory]
+    [InlineData("n#7#Loop", "7")]
+    [InlineData("n#Loop#-1", "-1")]
+    [InlineData("n#Once, Loop#Once", "Once, Loop")]
+    [InlineData("n#loop#Once", "loop")]
+    public void ACurveWrapModeIsOneOfTheNames(string header, string mode)
+    {
+        var curves = new CurveMgr();
+        var error = Assert.Throws<ArgumentException>(
+            () => curves.ParseMpData($"arc#Loop#Once\r\n0#0#0#0#0#1\r\n###\r\n{header}\r\n0#0#0#0#0#1\r\n###\r\n"));
+        Assert.Contains($"'{mode}'", error.Message);
+        Assert.Equal((true, false), (curves.GetCurve("arc") != null, curves.GetCurve("n") != null));
+    }
+
     [Fact]
     public void SettingsAreTakenAsWritten()
     {

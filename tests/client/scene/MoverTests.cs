@@ -56,9 +56,9 @@ public sealed class MoverTests : ClientFixture
     }
 
     [Theory]
-    [InlineData("", false)]
-    [InlineData("GI.soMgr:RecycleObj(so); so = GI.soMgr:GetFreeObj(SceneBase.SceneObjects.SceneObject)", true)]
-    public void AWalkStartedByTheEndCallbackLastsOnlyOnANewObject(string first, bool lasts)
+    [InlineData("")]
+    [InlineData("GI.soMgr:RecycleObj(so); so = GI.soMgr:GetFreeObj(SceneBase.SceneObjects.SceneObject)")]
+    public void AWalkStartedByTheEndCallbackStands(string first)
     {
         Lua($"""
             add('WalkComponent'):MoveDirectlyTo(at(0, 0, 1), 10, function()
@@ -67,7 +67,27 @@ public sealed class MoverTests : ClientFixture
             end, true)
             """);
         StepSeconds(0.5);
-        Assert.Equal(lasts, Lua<bool>("return add('WalkComponent').running"));
+        Assert.True(Lua<bool>("return add('WalkComponent').running"));
+    }
+
+    // The move is over before its callback hears of it, so the callback runs once whatever it does.
+    [Theory]
+    [InlineData("WalkComponent", "MoveDirectlyTo(at(0, 0, 1), 10, callback, true)", "error('no way on')")]
+    [InlineData("WalkComponent", "MoveDirectlyTo(at(0, 0, 1), 10, callback, true)", "mover:MoveEnd()")]
+    [InlineData("WalkComponent", "SetData({ at(0, 0, 0), at(0, 0, 1) }, 0.1, callback, true)", "mover:MoveEnd() error('no way on')")]
+    [InlineData("CurveMoveComp", "MoveTo(target, callback)", "error('no way on')")]
+    [InlineData("ParabolaMoveComp", "MoveTo(at(1, 0, 0), 1, 0.1, callback, true)", "error('no way on')")]
+    [InlineData("ParabolaMoveComp2", "MoveTo(1, 0, 0, 1, -10, callback, true)", "mover:Stop() error('no way on')")]
+    [InlineData("PathComp", "Start({ at(0, 0, 0), at(1, 0, 0) }, 0, 0.1, callback)", "mover:Stop() error('no way on')")]
+    [InlineData("TrackComp", "StartMove(target, 10, callback)", "error('no way on')")]
+    public void AnEndCallbackRunsOnceEvenIfItRaisesOrEndsTheMoveAgain(string mover, string start, string body)
+    {
+        target.Position = new Vector3(3, 0, 0);
+        Lua($"calls = 0; function callback() calls = calls + 1; {body} end; mover = add('{mover}'); mover:{start}");
+        Step(60);
+        if (body.Contains("error"))
+            ExpectError("no way on");
+        Assert.Equal(1, Lua<int>("return calls"));
     }
 
     [Fact]

@@ -15,6 +15,10 @@ public sealed class SafeFilesTests : IDisposable
     [InlineData("/etc/passwd", null)]
     [InlineData("a\0b", null)]
     [InlineData("", null)]
+    [InlineData(".staging/a", null)]
+    [InlineData("a/../.Staging", null)]
+    [InlineData(".staging.a", "/data/game/.staging.a")]
+    [InlineData("a/.staging/b", "/data/game/a/.staging/b")]
     public void PathsStayInsideTheirFolder(string path, string? expected) =>
         Assert.Equal(expected, SafeFiles.TryConfine("/data/game", path));
 

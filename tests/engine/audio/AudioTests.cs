@@ -63,6 +63,34 @@ public class AudioTests : WorldFixture
         Assert.Equal((false, 0f, 0f), (source.IsPlaying, source.Position, Host.Level()));
     }
 
+    [Theory]
+    [InlineData(8_000)]
+    [InlineData(44_100)]
+    public void ALoopingSourceGoesOnFromItsStartInTheSameBlockUntilItsLastPlay(int rate)
+    {
+        // Shorter than a frame, and no whole number of blocks, so that some blocks hold two boundaries.
+        var source = Play(Media.Wav(0.0123, _ => 0.5, rate));
+        source.Loops = 4;
+        var mixed = new List<float>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Step();
+            for (int i = 0; i < Host.Audio.LastFrame.Length; i += 2)
+                mixed.Add(Host.Audio.LastFrame[i]);
+        }
+
+        int heard = mixed.FindIndex(sample => sample == 0);
+        Assert.Equal(4 * source.Clip!.Length * AudioMix.Rate, heard, tolerance: 4.0);
+        Assert.All(mixed[..heard], sample => Assert.Equal(0.5, sample, 0.001));
+        Assert.All(mixed[heard..], sample => Assert.Equal(0, sample));
+        Assert.Equal((false, 3), (source.IsPlaying, source.Laps));
+
+        source.Loops = 0;
+        source.Play();
+        Assert.Equal(0, AllocatedBy(() => Step(5)));
+        Assert.True(source.IsPlaying && source.Laps >= 5 && Host.Level() > 0.49);
+    }
+
     [Fact]
     public void SourcesAddUpThroughTheirGroupsUntilTheyAreDestroyed()
     {

@@ -149,6 +149,17 @@ public sealed class LifeCycleTests : WorldFixture
     }
 
     [Fact]
+    public void AWorldThatStopsDestroysWhatWaitedForALaterFrameAndWhatItsObjectsLetGo()
+    {
+        var (waiting, letGo) = (new Texture(1, 1), new Texture(1, 1));
+        waiting.Destroy(delay: 5);
+        new EngineObject().AddComponent<Probe>().Destroyed = _ => letGo.Destroy();
+
+        GameLoop.Stop();
+        Assert.Equal((false, false), (waiting.IsAlive, letGo.IsAlive));
+    }
+
+    [Fact]
     public void ScaleStretchesGameTimeOnly()
     {
         Time.Scale = 0.5f;

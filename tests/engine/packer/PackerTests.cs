@@ -73,6 +73,71 @@ public sealed class PackerTests : WorldFixture
         }
     }
 
+    /// <summary>Each edit, and the pieces that packing after it makes again rather than take from the cache.</summary>
+    [Theory]
+    [InlineData("nothing", 0)]
+    [InlineData("write lua/lua1/LuaInit.lua", 1)]
+    [InlineData("write lua/lua2/New.lua", 1)]
+    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 2)]
+    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 1)]
+    [InlineData("delete assets/Parts/C.prefab", 1)]
+    [InlineData("write resources/R.txt", 1)]
+    [InlineData("write GameVals.txt", 0)]
+    [InlineData("write partresources/p.txt", 0)]
+    [InlineData("keep-time lua/lua1/Other.lua", 1)]
+    public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made)
+    {
+        foreach (string file in new[] { "lua/lua1/Other.lua", "lua/lua2/Two.lua", "resources/R.txt", "partresources/p.txt" })
+            Files.Write("game/" + file, file);
+        WriteAsset("UI/A.prefab", Using("Parts/B.prefab"));
+        WriteAsset("Parts/B.prefab", "{}");
+        WriteAsset("Parts/C.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+
+        Edit(edit.Split(' '));
+        var cache = new PackCache(Files["cache"]);
+        Pack(cache);
+        var cached = ReadAll("out");
+        Pack();
+
+        Assert.Equal(ReadAll("out"), cached);
+        Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
+    }
+
+    [Theory]
+    [InlineData("flip")]
+    [InlineData("truncate")]
+    [InlineData("empty")]
+    [InlineData("unwritable")]
+    public void ACacheThatIsDamagedOrCannotBeWrittenIsNotTrusted(string damage)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+        Pack();
+        var full = ReadAll("out");
+
+        foreach (string entry in Directory.GetFiles(Files["cache"]))
+        {
+            byte[] bytes = File.ReadAllBytes(entry);
+            bytes[bytes.Length / 2] ^= 1;
+            File.WriteAllBytes(entry, damage switch { "flip" => bytes, "truncate" => bytes[..^1], _ => [] });
+        }
+
+        if (damage == "unwritable")
+        {
+            Directory.Delete(Files["cache"], recursive: true);
+            Files.Write("cache", "a file where the folder should be");
+        }
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var cache = new PackCache(Files["cache"]);
+            Pack(cache);
+            Assert.Equal(full, ReadAll("out"));
+            Assert.Equal(pass == 0 || damage == "unwritable" ? (5, 0) : (0, 5), (cache.Made, cache.Reused));
+        }
+    }
+
     [Theory]
     [InlineData("A/a.prefab>B/none.prefab", "A/a.prefab: children[0].template: there is no Template at \"B/none.prefab\"")]
     [InlineData("A/a.prefab>B/b.prefab B/b.prefab>A/c.prefab A/c.prefab",
@@ -85,7 +150,7 @@ public sealed class PackerTests : WorldFixture
         foreach (string[] asset in assets.Split(' ').Select(asset => asset.Split('>')))
             WriteAsset(asset[0], asset.Length > 1 ? Using(asset[1]) : "{}");
 
-        Assert.Contains(expected, Assert.ThrowsAny<UserError>(Pack).Message);
+        Assert.Contains(expected, Assert.ThrowsAny<UserError>(() => Pack()).Message);
     }
 
     [Fact]
@@ -104,7 +169,34 @@ public sealed class PackerTests : WorldFixture
 
     private void WriteAsset(string path, string text) => Files.Write("game/assets/" + path, text);
 
-    private void Pack() => new GameFolder(Files["game"]).Pack(Files["out"], [PackedFile.FromText("b.lua", "x")]);
+    private void Pack(PackCache? cache = null) =>
+        new GameFolder(Files["game"]).Pack(Files["out"], [PackedFile.FromText("b.lua", "x")], cache: cache);
+
+    /// <summary>Writes, moves, deletes, or rewrites a file in place without changing its size or time.</summary>
+    private void Edit(string[] edit)
+    {
+        string Game(int i) => Files["game/" + edit[i]];
+        switch (edit[0])
+        {
+            case "write":
+                Files.Write("game/" + edit[1], "edited = 1");
+                break;
+            case "move":
+                Directory.CreateDirectory(Path.GetDirectoryName(Game(2))!);
+                File.Move(Game(1), Game(2));
+                break;
+            case "delete":
+                File.Delete(Game(1));
+                break;
+            case "keep-time":
+                var time = File.GetLastWriteTimeUtc(Game(1));
+                byte[] bytes = File.ReadAllBytes(Game(1));
+                bytes[0] ^= 1;
+                File.WriteAllBytes(Game(1), bytes);
+                File.SetLastWriteTimeUtc(Game(1), time);
+                break;
+        }
+    }
 
     private Dictionary<string, byte[]> ReadAll(string folder) =>
         PackedFile.FromFolder(Files[folder]).ToDictionary(file => file.Name, file => file.ReadAllBytes());

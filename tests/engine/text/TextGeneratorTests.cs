@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Velto.Engine.Tests;
 
 public sealed class TextGeneratorTests : WorldFixture
@@ -20,6 +22,35 @@ public sealed class TextGeneratorTests : WorldFixture
         generator.Generate(text, Plain);
 
         Assert.Equal((quads * 4, quads), (generator.Vertices.Count, generator.VisibleCount));
+    }
+
+    [Fact]
+    public void DefaultIgnorableCharactersTakeNoRoomAndDrawNothing()
+    {
+        int[] ignorable =
+        [
+            0x00AD, 0x034F, 0x061C, 0x115F, 0x1160, 0x17B4, 0x17B5, 0x180B, 0x180C, 0x180D, 0x180E, 0x180F, 0x200B, 0x200C,
+            0x200D, 0x200E, 0x200F, 0x202A, 0x202E, 0x2060, 0x2064, 0x2065, 0x2066, 0x206F, 0x3164, 0xFE00, 0xFE0F, 0xFEFF,
+            0xFFA0, 0xFFF0, 0xFFF8, 0x1BCA0, 0x1BCA3, 0x1D173, 0x1D17A, 0xE0000, 0xE0001, 0xE0020, 0xE007F, 0xE0080,
+            0xE0100, 0xE0150, 0xE01EF, 0xE01F0, 0xE0FFF,
+        ];
+        generator.Generate("a中", Plain);
+        var plain = generator.Vertices.ToArray();
+
+        Assert.All(ignorable, character =>
+        {
+            string invisible = char.ConvertFromUtf32(character);
+            generator.Generate($"{invisible}a{invisible}{invisible}中{invisible}", Plain);
+            Assert.True(plain.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(generator.Vertices)), $"U+{character:X4}");
+            Assert.Equal(TextGenerator.Measure("a中", Plain), TextGenerator.Measure($"a{invisible}中", Plain));
+        });
+
+        // Their neighbours are ordinary characters, which are drawn, a box if the font has no glyph.
+        foreach (int character in (int[])[0x180A, 0x1161, 0x3163, 0xE0FFF + 1, 0xFE10])
+        {
+            generator.Generate($"a{char.ConvertFromUtf32(character)}中", Plain);
+            Assert.Equal(3, generator.VisibleCount);
+        }
     }
 
     [Fact]

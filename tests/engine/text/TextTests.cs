@@ -92,7 +92,7 @@ public sealed class TextTests : WorldFixture
     [Fact]
     public void ACharacterThatNoFontHasIsAVisibleBoxAndOneWarning()
     {
-        var label = Label("\U000E0FFE\U000E0FFF");
+        var label = Label("\U000E1000\U000E1001");
         Step();
 
         Assert.Equal(8, label.Mesh.Count);

@@ -96,6 +96,14 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Sends a signal by name, such as "INT".</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, $"{process.Id}"]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
     /// <summary>Ends the process without giving it a chance to tidy up.</summary>
     public void Kill(bool withChildren = true)
     {

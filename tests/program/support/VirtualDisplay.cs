@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 using SkiaSharp;
 
 namespace Velto.Program.Tests;
@@ -23,6 +25,31 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>Runs xdotool on this display.</summary>
     public void Drive(params string[] arguments) => Run("xdotool", arguments);
 
+    /// <summary>Asks the windows of that name to close, as the close button that a window manager adds does.</summary>
+    public void Close(string windowName)
+    {
+        string found = Encoding.ASCII.GetString(Run("xdotool", ["search", "--name", windowName]));
+        nint display = XOpenDisplay(Name);
+        try
+        {
+            foreach (string window in found.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // An XClientMessageEvent: type, serial, send_event, display, window, message_type, format, data.
+                long[] message = new long[24];
+                (message[0], message[2], message[3], message[4]) = (ClientMessage, 1, display, long.Parse(window));
+                (message[5], message[6]) = ((long)XInternAtom(display, "WM_PROTOCOLS", 0), 32);
+                message[7] = (long)XInternAtom(display, "WM_DELETE_WINDOW", 0);
+                XSendEvent(display, (nuint)message[4], 0, 0, message);
+            }
+
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     /// <summary>What the display shows at this moment.</summary>
     public SKBitmap Capture() => SKBitmap.Decode(Run("ffmpeg",
         ["-v", "error", "-f", "x11grab", "-draw_mouse", "0", "-i", Name,
@@ -41,6 +68,23 @@ public sealed class VirtualDisplay : IDisposable
         server.WaitForExit();
         server.Dispose();
     }
+
+    private const int ClientMessage = 33;
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, nuint window, int propagate, nint eventMask, long[] message);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 
     private byte[] Run(string program, string[] arguments)
     {

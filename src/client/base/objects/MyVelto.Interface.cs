@@ -7,7 +7,11 @@ public static partial class MyVelto
 
     private static Material? _grayMat;
 
-    static MyVelto() => GameLoop.Stopped += () => _grayMat = null;
+    static MyVelto() => GameLoop.Stopped += () =>
+    {
+        _grayMat?.DestroyNow();
+        _grayMat = null;
+    };
 
     private static Canvas RootCanvas => UIRoot.Instance.rootCanvas;
 

@@ -11,5 +11,8 @@ public class ResCfg
     /// <summary>The extension as the url writes it, without the dot; null when it has none.</summary>
     public virtual string? ext { get; set; }
 
+    /// <summary>Where the data folder keeps it: a whole web address is kept under the id.</summary>
+    internal string dataUrl => IsWebAddress(url) ? id : url;
+
     internal static bool IsWebAddress(string url) => url.StartsWith("http", StringComparison.Ordinal);
 }

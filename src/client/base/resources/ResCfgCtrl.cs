@@ -61,7 +61,7 @@ public partial class ResCfgCtrl
     public virtual void InitSyncCfgs(Action? endFunc, OnBatchLoading? ingFunc)
     {
         ResOpCtrl files = UB.resMgr.loadCtrl;
-        var missing = syncCfgs.Where(cfg => !files.IsLocalFileExist(cfg.url) && !files.IsDataFileExist(cfg.url));
+        var missing = syncCfgs.Where(cfg => !files.IsLocalFileExist(cfg.url) && !files.IsDataFileExist(cfg.dataUrl));
         UB.resMgr.Loads([.. missing.Select(cfg => cfg.id)], endFunc, null, ingFunc);
     }
 }

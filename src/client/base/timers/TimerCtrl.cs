@@ -5,16 +5,21 @@ public class TimerCtrl(int capacity)
 {
     private const int NotTicking = int.MinValue;
 
+    // Numbered keys come from one sequence for every controller, so that a number names one timer wherever it is
+    // cleared or paused. It wraps after 2^32 keys.
+    private static int nextKey;
+
     private readonly Dictionary<object, TimerHandler> _handlerDic = new(capacity);
     private readonly List<TimerHandler> _updateHandlers = new(capacity);
     private double _currTimer;
     private float _delta;
     private long _currFrame;
-    private int _index;
     private bool _isRun;
 
     // The place of the running timer. It follows that timer when a callback changes the order.
     private int _cursor = NotTicking;
+
+    static TimerCtrl() => GameLoop.Stopped += () => nextKey = 0;
 
     public TimerCtrl() : this(0)
     {
@@ -42,7 +47,7 @@ public class TimerCtrl(int capacity)
         int priority)
     {
         ArgumentNullException.ThrowIfNull(method);
-        object key = cover ? method : _index++;
+        object key = cover ? method : nextKey++;
         if (_currTimer <= 0)
         {
             _currTimer = Time.Now;

@@ -5,15 +5,32 @@ public partial class TimerMgr : Behaviour
 {
     private const int Capacity = 1000;
 
+    // The slots of the frame that this behaviour runs from its own updates, in the places that the table gives them.
+    private static readonly FrameSlot[] Carried =
+    [
+        FrameOrder.FixedTimers, FrameOrder.FixedBeat, FrameOrder.UpdateController, FrameOrder.UpdateBeat,
+        FrameOrder.LateController, FrameOrder.LateBeat,
+    ];
+
+    // What each slot that this behaviour carries runs, by the slot's index.
+    private readonly Action?[] slots = new Action?[FrameOrder.Slots.Count];
+
     /// <summary>What scene components add to their own priority on the update controller.</summary>
-    public int scenePriority = 10000;
+    public int scenePriority = FrameOrder.FrameComponents.Priority;
 
     /// <summary>What scene components add to their own priority on the late controller.</summary>
-    public int sceneLatePriority = 50000;
+    public int sceneLatePriority = FrameOrder.LateFrameComponents.Priority;
 
     static TimerMgr() => GameLoop.Stopped += () => instance = null!;
 
     public static TimerMgr instance { get; private set; } = null!;
+
+    public TimerMgr()
+    {
+        Attach(FrameOrder.FixedTimers, fixedUpdateCtrl.DoUpdate);
+        Attach(FrameOrder.UpdateController, updateCtrl.DoUpdate);
+        Attach(FrameOrder.LateController, laterUpdateCtrl.DoUpdate);
+    }
 
     public TimerCtrl updateCtrl { get; } = new(Capacity);
 
@@ -49,9 +66,7 @@ public partial class TimerMgr : Behaviour
         laterUpdateCtrl.StopUpdate();
     }
 
-    /// <summary>
-    /// Clears a key on all three controllers. Each numbers its own keys, so clear a number on its own controller.
-    /// </summary>
+    /// <summary>Clears a key on all three controllers.</summary>
     public void ClearTimer(object? key)
     {
         updateCtrl.ClearTimer(key);
@@ -103,9 +118,28 @@ public partial class TimerMgr : Behaviour
 
     public void ParseLateTimerFunc(OnTimerEvent? method, bool parse) => laterUpdateCtrl.ParseTimerFunc(method, parse);
 
-    protected override void OnUpdate() => updateCtrl.DoUpdate();
+    /// <summary>Has this behaviour run <paramref name="run"/> as one of the slots of the frame that it carries.</summary>
+    internal void Attach(FrameSlot slot, Action run)
+    {
+        if (Array.IndexOf(Carried, slot) < 0)
+            throw new ArgumentException($"The timer service carries its controllers and beats, not \"{slot}\".", nameof(slot));
 
-    protected override void OnFixedUpdate() => fixedUpdateCtrl.DoUpdate();
+        slots[slot.Index] = run;
+    }
 
-    protected override void OnLateUpdate() => laterUpdateCtrl.DoUpdate();
+    protected override void OnFixedUpdate() => RunInside(FrameOrder.FixedUpdates);
+
+    protected override void OnUpdate() => RunInside(FrameOrder.Updates);
+
+    protected override void OnLateUpdate() => RunInside(FrameOrder.LateUpdates);
+
+    // Each slot is guarded alone, so that a timer that throws ends its controller's tick and nothing more.
+    private void RunInside(FrameSlot phase)
+    {
+        for (int i = 0; i < phase.Inner.Count; i++)
+        {
+            if (slots[phase.Inner[i].Index] is { } run)
+                Log.Guard(run, static run => run());
+        }
+    }
 }

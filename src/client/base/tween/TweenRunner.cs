@@ -18,6 +18,12 @@ internal sealed class TweenRunner : Behaviour
         instance.tweens.Add(tween);
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     protected override void OnUpdate()
     {
         // A tween that a callback starts takes its first step in the next frame.

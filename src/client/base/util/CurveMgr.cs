@@ -25,8 +25,8 @@ public class CurveMgr
             {
                 scriptDataDic[header[0]] = new KeyedCurve(Array.ConvertAll(keys, ReadKey))
                 {
-                    PostWrapMode = Enum.Parse<WrapMode>(header[1]),
-                    PreWrapMode = Enum.Parse<WrapMode>(header[2]),
+                    PostWrapMode = ReadWrapMode(header[0], header[1]),
+                    PreWrapMode = ReadWrapMode(header[0], header[2]),
                 };
             }
         }
@@ -66,6 +66,15 @@ public class CurveMgr
 
     /// <summary>Drops the table for good.</summary>
     public void Release() => m_CurveDic = null;
+
+    // Only a name: the library's parser would also take a number or a list of names, which are no wrap mode.
+    private static WrapMode ReadWrapMode(string curve, string text)
+    {
+        string[] names = Enum.GetNames<WrapMode>();
+        return names.Contains(text.Trim(), StringComparer.Ordinal)
+            ? Enum.Parse<WrapMode>(text)
+            : throw new ArgumentException($"curve {curve}: '{text}' is no wrap mode; give one of {string.Join(", ", names)}");
+    }
 
     private static CurveKey ReadKey(string line)
     {

@@ -5,27 +5,33 @@ namespace SceneBase.Components;
 /// <summary>Owns the batched systems, and makes components of any type.</summary>
 public class CompSystemMgr
 {
-    /// <summary>Just before the scene's other components, so that those see where things have moved to.</summary>
-    internal const int MoverPriority = 9998;
-
-    public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } = new(1, 0, EUpdateTiming.FrameUpdate);
+    // Each system runs at the priority of its slot in the frame's table.
+    public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } =
+        new(1, FrameOrder.UpdateTimers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<MonsterMoveComp> monsterMoveCompSystem { get; set; } =
-        new(2, AgentSettings.Priority, EUpdateTiming.FrameUpdate);
+        new(2, FrameOrder.NavigationMovers.Priority, EUpdateTiming.FrameUpdate);
 
-    public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+    public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } =
+        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
 
-    public CompSystem<RotateComponent> rotateCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+    public CompSystem<RotateComponent> rotateCompSystem { get; set; } =
+        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
 
-    public CompSystem<WalkComponent> walkCompSystem { get; set; } = new(1, MoverPriority, EUpdateTiming.FrameUpdate);
+    public CompSystem<WalkComponent> walkCompSystem { get; set; } =
+        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
 
-    public CompSystem<ArrowGuideComp> arrowGuideCompSystem { get; set; } = new(0.1f, 0, EUpdateTiming.LateUpdate);
+    public CompSystem<ArrowGuideComp> arrowGuideCompSystem { get; set; } =
+        new(0.1f, FrameOrder.LateTimers.Priority, EUpdateTiming.LateUpdate);
 
-    public CompSystem<FollowComponent> followCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+    public CompSystem<FollowComponent> followCompSystem { get; set; } =
+        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
-    public CompSystem<OverheadComp> overheadCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+    public CompSystem<OverheadComp> overheadCompSystem { get; set; } =
+        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
-    public CompSystem<TrackComp> trackCompSystem { get; set; } = new(1, 0, EUpdateTiming.LateFrameUpdate);
+    public CompSystem<TrackComp> trackCompSystem { get; set; } =
+        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
     /// <summary>Starts the systems. Those of equal priority run in this order.</summary>
     public void Init()

@@ -9,7 +9,7 @@ public class CharacterMoveForwardsComp : FrameComponent
 {
     private CharacterController? _cc;
 
-    public CharacterMoveForwardsComp() => (compName, priority) = (nameof(CharacterMoveForwardsComp), CompSystemMgr.MoverPriority);
+    public CharacterMoveForwardsComp() => (compName, priority) = (nameof(CharacterMoveForwardsComp), FrameOrder.Movers.Priority);
 
     /// <summary>In units a second.</summary>
     public float speed { get; set; }

@@ -17,7 +17,7 @@ public class CurveMoveComp : FrameComponent
     private MoveEndCallBack? m_EndCallBack;
     private Transform? m_target;
 
-    public CurveMoveComp() => (compName, priority) = (nameof(CurveMoveComp), CompSystemMgr.MoverPriority);
+    public CurveMoveComp() => (compName, priority) = (nameof(CurveMoveComp), FrameOrder.Movers.Priority);
 
     public override void ResetData()
     {

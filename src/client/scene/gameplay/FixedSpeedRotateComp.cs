@@ -10,7 +10,7 @@ public class FixedSpeedRotateComp : FrameComponent
     private Quaternion m_fromR = Quaternion.Identity;
     private Quaternion m_toR = Quaternion.Identity;
 
-    public FixedSpeedRotateComp() => (compName, priority) = (nameof(FixedSpeedRotateComp), CompSystemMgr.MoverPriority);
+    public FixedSpeedRotateComp() => (compName, priority) = (nameof(FixedSpeedRotateComp), FrameOrder.Movers.Priority);
 
     /// <summary>In degrees a second.</summary>
     public float speed { get; set; } = 1000;

@@ -17,7 +17,7 @@ public class ParabolaMoveComp : FrameComponent
     private MoveEndCallBack? m_EndCallBack;
     private bool m_isRun;
 
-    public ParabolaMoveComp() => (compName, priority) = (nameof(ParabolaMoveComp), CompSystemMgr.MoverPriority);
+    public ParabolaMoveComp() => (compName, priority) = (nameof(ParabolaMoveComp), FrameOrder.Movers.Priority);
 
     public override void ResetData()
     {

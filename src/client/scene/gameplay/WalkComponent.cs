@@ -16,7 +16,6 @@ public class WalkComponent : FrameComponent
     private bool _faceToPoint = true;
     private MoveEndCallBack? _endCallBack;
     private bool _isIgnoreTimeScale;
-    private int _timesRecycled;
 
     /// <summary>In units a second.</summary>
     public float speed { get; set; }
@@ -45,7 +44,6 @@ public class WalkComponent : FrameComponent
     {
         ClearMoveData();
         _isIgnoreTimeScale = false;
-        _timesRecycled++;
         base.ResetData();
     }
 
@@ -170,15 +168,15 @@ public class WalkComponent : FrameComponent
         Finish(success: true);
     }
 
-    /// <summary>The callback comes before the clearing, so a move that it starts is dropped too.</summary>
+    /// <summary>
+    /// The move is over before its callback hears of it: the callback runs once, whether it raises or ends the move
+    /// again, and a move that it starts stands.
+    /// </summary>
     private void Finish(bool success)
     {
-        int timesRecycled = _timesRecycled;
-        _endCallBack?.Invoke(OwnerObject.id, success);
-
-        // If the callback recycled this walker, it may already be moving the next object out of the pool.
-        if (_timesRecycled == timesRecycled)
-            ClearMoveData();
+        var callBack = _endCallBack;
+        ClearMoveData();
+        callBack?.Invoke(OwnerObject.id, success);
     }
 
     private void ClearMoveData()

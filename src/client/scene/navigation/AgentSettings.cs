@@ -5,9 +5,6 @@ namespace Game.Comp;
 /// <summary>What the movers on the navigation mesh share.</summary>
 internal static class AgentSettings
 {
-    /// <summary>The movers' timers run after those that walk and turn.</summary>
-    public const int Priority = 9999;
-
     /// <summary>So high that a mover is at full speed within a frame.</summary>
     public const float Acceleration = 1000;
 

@@ -5,7 +5,7 @@ namespace Game.Comp;
 /// <summary>A mover that records its orders and moves nothing.</summary>
 public class MonsterMoveComp2 : FrameComponent, IMoveComp
 {
-    public MonsterMoveComp2() => (compName, priority) = (nameof(MonsterMoveComp2), AgentSettings.Priority);
+    public MonsterMoveComp2() => (compName, priority) = (nameof(MonsterMoveComp2), FrameOrder.NavigationMovers.Priority);
 
     public float speed { get; set; }
 

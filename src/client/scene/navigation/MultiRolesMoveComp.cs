@@ -28,7 +28,7 @@ public class MultiRolesMoveComp : FrameComponent
     public MultiRolesMoveComp()
     {
         compName = nameof(MultiRolesMoveComp);
-        priority = 9999;
+        priority = FrameOrder.NavigationMovers.Priority;
     }
 
     private enum Phase

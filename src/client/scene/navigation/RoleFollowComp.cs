@@ -12,7 +12,7 @@ public class RoleFollowComp : CapsuleRoleComp
     private Action? _endCallback;
     private Vector2 _offfset;
 
-    public RoleFollowComp() => (compName, priority) = (nameof(RoleFollowComp), AgentSettings.Priority);
+    public RoleFollowComp() => (compName, priority) = (nameof(RoleFollowComp), FrameOrder.NavigationMovers.Priority);
 
     public float speed { get; set; }
 

@@ -10,7 +10,7 @@ public class RoleFollowComp2 : FrameComponent
     private Transform? _target;
     private float _r;
 
-    public RoleFollowComp2() => (compName, priority) = (nameof(RoleFollowComp2), AgentSettings.Priority);
+    public RoleFollowComp2() => (compName, priority) = (nameof(RoleFollowComp2), FrameOrder.NavigationMovers.Priority);
 
     /// <summary>Starts to trail <paramref name="r"/> behind the target. The two speeds have no effect.</summary>
     public void Init(Transform target, float r, float moveSpeed = 0, float rotateSpeed = 0)

@@ -5,6 +5,9 @@ internal sealed class ContentManifest
 {
     public const string FileName = "files.txt";
 
+    /// <summary>No content file comes near a tebibyte; a larger size is a slip of the pen, or a trap.</summary>
+    public const long LargestSize = 1L << 40;
+
     private const string VersionKey = "resver";
     private const string PendingMark = "0";
 
@@ -24,6 +27,7 @@ internal sealed class ContentManifest
     {
         var manifest = new ContentManifest(text.Split('\n'));
         var paths = new HashSet<string>();
+        long total = 0;
         for (int line = 0; line < manifest.lines.Length; line++)
         {
             string[] fields = manifest.lines[line].Split('|', StringSplitOptions.TrimEntries);
@@ -40,6 +44,9 @@ internal sealed class ContentManifest
             else
             {
                 long? size = fields.Length > 2 ? ParseSize(fields[2], line) : null;
+                total = size > long.MaxValue - total
+                    ? throw new InvalidDataException($"The sizes in {FileName} add up to more than a 64-bit number holds.")
+                    : total + (size ?? 0);
                 manifest.Entries.Add(new Entry(fields[0], fields[1], size, line));
             }
         }
@@ -54,8 +61,9 @@ internal sealed class ContentManifest
     {
         try
         {
-            var present = Parse(localText).Entries.Select(entry => (entry.Path, entry.Md5)).ToHashSet();
-            return Entries.FindAll(entry => !present.Contains((entry.Path, entry.Md5)));
+            // Some publishing tools write MD5s in upper case.
+            var present = Parse(localText).Entries.Select(entry => (entry.Path, entry.Md5.ToLowerInvariant())).ToHashSet();
+            return Entries.FindAll(entry => !present.Contains((entry.Path, entry.Md5.ToLowerInvariant())));
         }
         catch (InvalidDataException)
         {
@@ -78,7 +86,12 @@ internal sealed class ContentManifest
     }
 
     private static long ParseSize(string field, int line) =>
-        long.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out long size)
+        TryParseSize(field, out long size)
             ? size
-            : throw new InvalidDataException($"Line {line + 1} of {FileName} has the size \"{field}\", which is no number.");
+            : throw new InvalidDataException(
+                $"Line {line + 1} of {FileName} has the size \"{field}\", where a number of bytes up to {LargestSize} belongs.");
+
+    /// <summary>A size in bytes: digits only, and at most <see cref="LargestSize"/>.</summary>
+    internal static bool TryParseSize(string field, out long size) =>
+        long.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size <= LargestSize;
 }

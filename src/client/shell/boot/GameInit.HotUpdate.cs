@@ -178,7 +178,7 @@ public sealed partial class GameInit
         yield return Wait.Until(() => md5 != null);
         GI.Log("-------->download filemd5: " + md5);
         GI.Log("-------->local filemd5: " + entry.Md5);
-        if (md5!.Length == 0 || md5 != entry.Md5)
+        if (md5!.Length == 0 || !md5.Equals(entry.Md5, StringComparison.OrdinalIgnoreCase))
         {
             GI.LogError("本地校验失败 重新下载: " + target);
             fail("热更文件本地校验失败 :" + listUrl);

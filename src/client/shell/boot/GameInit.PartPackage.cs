@@ -14,6 +14,9 @@ public sealed partial class GameInit
     private const int ReadsBetweenReports = 50;
     private const float RetrySeconds = 3;
 
+    // An archive that keeps arriving with another MD5 is fetched this often in all, each pause twice the last.
+    private const int MismatchedFetches = 3;
+
     private HttpRequest? m_HttpRequest;
     private int countPartPackage = -1;
     private bool zipfileWWWerror;
@@ -21,6 +24,8 @@ public sealed partial class GameInit
     private string partMd5 = "";
     private Stopwatch? stopWatch;
     private float timeOut;
+    private float retrySeconds = RetrySeconds;
+    private int mismatches;
 
     private static string PartArchivePath => m_DataPath + PartArchiveName;
 
@@ -98,13 +103,14 @@ public sealed partial class GameInit
 
     private IEnumerator OnDownloadPartPackage()
     {
+        mismatches = 0;
         yield return Wait.Seconds(2);
         var request = RequestList(GameConst.partresourcesUrl + PartListName + CacheBreaker);
         yield return request;
 
         zipTextContent = request.Text.TrimEnd('\n');
         if (request.Error != null || PartFields(zipTextContent) is not [PartArchiveName, var md5, var size]
-            || !long.TryParse(size, out totalSize))
+            || !ContentManifest.TryParseSize(size, out totalSize))
         {
             zipfileWWWerror = true;
             Log.Error($"{request.Error ?? $"The list is not \"{PartArchiveName}|MD5|SIZE\""} : {request.Url}");
@@ -191,10 +197,9 @@ public sealed partial class GameInit
         {
             if (!partMd5.Equals(md5, StringComparison.OrdinalIgnoreCase))
             {
-                Log.Error($"{PartArchiveName} has the MD5 {md5} instead of {partMd5}, and will be fetched again.");
                 File.Delete(PartArchivePath);
                 hasDownSize = 0;
-                GameConst.PartPackageNetError = true;
+                OnPartMismatch(md5);
                 return;
             }
 
@@ -205,17 +210,34 @@ public sealed partial class GameInit
         });
     }
 
+    // On a phone each fetch costs the player's data: after a few, only the player asks for another.
+    private void OnPartMismatch(string? md5)
+    {
+        string mismatch = $"{PartArchiveName} has the MD5 {md5} instead of {partMd5}";
+        if (++mismatches >= MismatchedFetches)
+        {
+            Log.Error($"{mismatch} after {mismatches} fetches; it is not fetched again until the player asks for it again.");
+            zipfileWWWerror = true;
+            return;
+        }
+
+        Log.Error($"{mismatch}, and will be fetched again.");
+        retrySeconds = RetrySeconds * (1 << mismatches);
+        GameConst.PartPackageNetError = true;
+    }
+
     private void RetryPartPackage()
     {
         if (!GameConst.PartPackageNetError || GameConst.PartPackageIsDone || GameConst.AsyncDownloadPause || stopWatch == null)
             return;
 
         timeOut += Time.Delta;
-        if (timeOut <= RetrySeconds)
+        if (timeOut <= retrySeconds)
             return;
 
         Log.Info("time " + timeOut);
         timeOut = 0;
+        retrySeconds = RetrySeconds;
         if (Device.Current.Reachability == Reachability.None)
         {
             Log.Info("当前没有联网，请您先联网后再进行操作！");

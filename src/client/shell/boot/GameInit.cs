@@ -36,6 +36,16 @@ public sealed partial class GameInit : Behaviour
         reporter.DebugMode = false;
         reporter.Initialise(GameConst.CrashReporterId);
         reporter.ReportUnhandledErrors();
+
+        // Whatever a killed write left there is never read; nothing of this run has written yet.
+        try
+        {
+            SafeFiles.ClearStaging(Application.DataFolder);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Log.Warning(error.Message);
+        }
     }
 
     protected override void OnFirstFrame() => StartRoutine(ShowAdvice());

@@ -10,6 +10,8 @@ public sealed class MessageBoxCtrl
 
     private ValueTween? _tweener;
 
+    static MessageBoxCtrl() => GameLoop.Stopped += () => _gmsgUi = null;
+
     public static EngineObject gmsgUi =>
         _gmsgUi = _gmsgUi.OrNull() ?? BootPanel.Create("UI/Panel/MessageBoxPanel", UIRoot.Instance.topRoot);
 

@@ -8,6 +8,8 @@ public sealed class PrgCtrl
     private static EngineObject? _g1stUi;
     private static ValueTween? barTween;
 
+    static PrgCtrl() => GameLoop.Stopped += () => (_g1stUi, barTween) = (null, null);
+
     public static EngineObject g1stUi =>
         _g1stUi = _g1stUi.OrNull() ?? BootPanel.Create("UI/Panel/PrgPanel", UIRoot.Instance.tipsRoot);
 

@@ -1,16 +1,17 @@
 using Velto.Scripting;
+using VeltoBase.Timer;
 
 namespace Game.Lua;
 
-/// <summary>Runs the scripts' three beats from the frame's update, late update and fixed steps.</summary>
-internal sealed class LuaBeats : Behaviour
+/// <summary>Runs the scripts' three beats in their slots of the frame, which the timer service carries.</summary>
+internal sealed class LuaBeats
 {
-    private LuaState lua = null!;
-    private LuaFunction? update;
-    private LuaFunction? lateUpdate;
-    private LuaFunction? fixedUpdate;
+    private readonly LuaState lua;
+    private readonly LuaFunction? update;
+    private readonly LuaFunction? lateUpdate;
+    private readonly LuaFunction? fixedUpdate;
 
-    public void Attach(LuaState state)
+    private LuaBeats(LuaState state)
     {
         lua = state;
         update = state.FindFunction("UpdateBeat.Run");
@@ -18,14 +19,12 @@ internal sealed class LuaBeats : Behaviour
         fixedUpdate = state.FindFunction("FixedUpdateBeat.Run");
     }
 
-    protected override void OnFixedUpdate() => Run(fixedUpdate);
-
-    protected override void OnUpdate() => Run(update);
-
-    protected override void OnLateUpdate()
+    public static void Attach(LuaState state, TimerMgr timers)
     {
-        Run(lateUpdate);
-        lua.ReleaseDropped();
+        var beats = new LuaBeats(state);
+        timers.Attach(FrameOrder.FixedBeat, () => Run(beats.fixedUpdate));
+        timers.Attach(FrameOrder.UpdateBeat, () => Run(beats.update));
+        timers.Attach(FrameOrder.LateBeat, beats.RunLate);
     }
 
     private static void Run(LuaFunction? beat)
@@ -36,5 +35,11 @@ internal sealed class LuaBeats : Behaviour
         using var call = beat.Begin();
         call.Stack.Push(Time.Delta);
         call.Invoke(results: 0);
+    }
+
+    private void RunLate()
+    {
+        Run(lateUpdate);
+        lua.ReleaseDropped();
     }
 }

@@ -43,7 +43,7 @@ public class LuaMgr
     public void DoLuaInit()
     {
         lua.Start();
-        GI.timerMgr.Owner.AddComponent<LuaBeats>().Attach(lua);
+        LuaBeats.Attach(lua, GI.timerMgr);
         lua.Run("require 'lua1/LuaInit'", "LuaMgr.cs");
     }
 

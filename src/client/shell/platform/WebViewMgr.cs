@@ -76,7 +76,12 @@ public sealed class WebViewMgr : Behaviour
             CloseWebView();
     }
 
-    protected override void OnDestroy() => CloseWebView();
+    protected override void OnDestroy()
+    {
+        CloseWebView();
+        if (m_instance == this)
+            m_instance = null;
+    }
 
     private NativeWebView OpenWebView()
     {

@@ -71,6 +71,18 @@ public static partial class UIResouse
             sprite.DestroyNow();
     }
 
+    /// <summary>Destroys the sprites of every cached atlas, which are copies that no bundle owns.</summary>
+    private static void ForgetAtlases()
+    {
+        foreach (var cached in atlases.Values)
+        {
+            foreach (var sprite in cached.sprites)
+                sprite.DestroyNow();
+        }
+
+        atlases.Clear();
+    }
+
     private static void Cache(string atlasName, ResData loaded)
     {
         var atlas = (loaded as AbData)?.GetSubObj<SpriteAtlas>();

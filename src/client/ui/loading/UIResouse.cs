@@ -14,7 +14,7 @@ public static partial class UIResouse
     {
         DCVGUI_shader = null;
         panels.Clear();
-        atlases.Clear();
+        ForgetAtlases();
     };
 
     /// <summary>Makes a panel from the template <paramref name="assetName"/> of the bundle <paramref name="path"/>.</summary>

@@ -17,6 +17,8 @@ public partial class EffectText
         [GeneratedRegex("</*t[^>]*>")]
         private static partial Regex TagReg { get; }
 
+        internal static TagSearch EffectTags { get; } = new(TagReg, ">");
+
         public string Parse(string inputText, out int finalVertCount)
         {
             Clear();
@@ -24,7 +26,7 @@ public partial class EffectText
 
             int copy = 0;
             int rangesBeforeOpenTags = 0;
-            for (var match = TagReg.Match(inputText); match.Success; match = match.NextMatch())
+            for (var match = EffectTags.First(inputText); match.Success; match = match.NextMatch())
             {
                 s_TextBuilder.Append(inputText, copy, match.Index - copy);
                 copy = match.Index + match.Length;

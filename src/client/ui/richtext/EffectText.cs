@@ -6,7 +6,7 @@ public partial class EffectText : TaggedText
     // Every nested outline copies its range five times over; beyond this many added vertices, further ranges are left plain.
     private const int MostAddedVertices = 200_000;
 
-    private readonly TextInterpreter m_textInterpreter = new();
+    internal readonly TextInterpreter m_textInterpreter = new();
 
     protected override string ParseText(string inputText)
     {

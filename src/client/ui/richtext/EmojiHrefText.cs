@@ -41,6 +41,8 @@ public partial class EmojiHrefText : HrefText
     [GeneratedRegex(@"<t=(\d+)([^>]*)>", RegexOptions.Singleline)]
     private static partial Regex s_TagRegex { get; }
 
+    internal static TagSearch ChatTags { get; } = new(s_TagRegex, ">");
+
     public override void OnPointerClick(PointerEvent pointer)
     {
         if (pointer.Button == PointerButton.Left)
@@ -53,7 +55,7 @@ public partial class EmojiHrefText : HrefText
         s_TextBuilder.Clear();
 
         int start = 0;
-        for (var tag = s_TagRegex.Match(inputText); tag.Success; tag = tag.NextMatch())
+        for (var tag = ChatTags.First(inputText); tag.Success; tag = tag.NextMatch())
         {
             s_TextBuilder.Append(inputText, start, tag.Index - start);
             start = tag.Index + tag.Length;

@@ -34,10 +34,14 @@ public partial class ImageText : HrefText
     }
 
     [GeneratedRegex(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline)]
-    internal static partial Regex s_HrefRegex { get; }
+    private static partial Regex s_HrefRegex { get; }
 
     [GeneratedRegex("<icon=(.+?)>", RegexOptions.Singleline)]
     private static partial Regex s_IconRegex { get; }
+
+    internal static TagSearch LinkTags { get; } = new(s_HrefRegex, "</a>");
+
+    internal static TagSearch IconTags { get; } = new(s_IconRegex, ">");
 
     /// <summary>Gives an image a sprite of an atlas, hiding it until the sprite has arrived.</summary>
     public static void LoadSprite(
@@ -50,7 +54,7 @@ public partial class ImageText : HrefText
         s_TextBuilder.Clear();
 
         int start = 0;
-        var link = s_HrefRegex.Match(inputText);
+        var link = LinkTags.First(inputText);
         for (; link.Success; link = link.NextMatch())
         {
             AppendWithIcons(inputText, start, link.Index);
@@ -147,7 +151,7 @@ public partial class ImageText : HrefText
 
     private void AppendWithIcons(string input, int start, int end)
     {
-        for (var tag = s_IconRegex.Match(input, start, end - start); tag.Success; tag = tag.NextMatch())
+        for (var tag = IconTags.First(input, start, end); tag.Success; tag = tag.NextMatch())
         {
             s_TextBuilder.Append(input, start, tag.Index - start);
             start = tag.Index + tag.Length;

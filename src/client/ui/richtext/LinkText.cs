@@ -75,7 +75,7 @@ public class LinkText : Text, IClickListener
         var output = new StringBuilder();
         var links = new List<(string Name, int Start, int End)>();
         int copy = 0;
-        for (var link = ImageText.s_HrefRegex.Match(text); link.Success; link = link.NextMatch())
+        for (var link = ImageText.LinkTags.First(text); link.Success; link = link.NextMatch())
         {
             int start = output.Append(text, copy, link.Index - copy).Length;
             links.Add((link.Groups[1].Value, start, output.Append(link.Groups[2].ValueSpan).Length));

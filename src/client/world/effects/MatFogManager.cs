@@ -18,4 +18,10 @@ public class MatFogManager : Behaviour
     }
 
     public int MatFogNum { get; set; }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
 }

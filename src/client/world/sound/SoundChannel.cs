@@ -22,6 +22,9 @@ public class SoundChannel : IRecyclable
     // Counts every start and stop, which shows whether an end callback has taken the channel over.
     private int _turn;
 
+    // The source's laps since it was last started that have been counted as plays.
+    private int _lapsCounted;
+
     public SoundChannel()
     {
         _load = new ClipLoad<AudioClip>(AttachClip);
@@ -32,7 +35,15 @@ public class SoundChannel : IRecyclable
     public int mixerGroupIndex { get; set; }
 
     /// <summary>How often the clip plays; 0 or less is for ever.</summary>
-    public int loops { get; set; } = 1;
+    public int loops
+    {
+        get;
+        set
+        {
+            field = value;
+            SyncLoops();
+        }
+    } = 1;
 
     public int playedCount { get; private set; }
 
@@ -70,8 +81,10 @@ public class SoundChannel : IRecyclable
         set
         {
             Source?.Position = value;
+            _lapsCounted = Source?.Laps ?? 0;
+            SyncLoops();
             if (isPlaying && Place == ChannelPlace.Playing)
-                StartEndTimer();
+                StartEndTimer(length - pos);
         }
     }
 
@@ -122,8 +135,10 @@ public class SoundChannel : IRecyclable
         if (Source is { } source && source.Clip.Exists())
         {
             source.Group = _group.Manager.GetMixerGroup(mixerGroupIndex);
+            _lapsCounted = 0;
+            SyncLoops();
             source.Play();
-            StartEndTimer();
+            StartEndTimer(length - pos);
         }
         else if (!_load.IsLoading)
             Stop(true);
@@ -229,11 +244,23 @@ public class SoundChannel : IRecyclable
         Play();
     }
 
-    private void StartEndTimer() => GI.timerMgr.DoOnce(length - pos, _onPlayOnceEnd);
+    private void StartEndTimer(float seconds) => GI.timerMgr.DoOnce(seconds, _onPlayOnceEnd);
+
+    /// <summary>
+    /// The source plays the clip as often as there are plays left, and so goes on from its start without a gap; the
+    /// plays that it has begun and that this has not counted yet make up the difference from the loops.
+    /// </summary>
+    private void SyncLoops() => Source?.Loops = loops <= 0 ? 0 : Math.Max(1, loops - playedCount + _lapsCounted);
 
     private void OnPlayOnceEnd(object? args, float delta)
     {
+        // The timer and the mix keep different clocks: at its end, the source may have gone on already, or be about to.
+        bool goesOn = Source is { IsPlaying: true } source
+            && (source.Laps > _lapsCounted || source.Loops <= 0 || _lapsCounted + 1 < source.Loops);
         playedCount++;
+        if (goesOn)
+            _lapsCounted++;
+
         int turn = _turn;
         try
         {
@@ -242,15 +269,23 @@ public class SoundChannel : IRecyclable
         finally
         {
             if (turn == _turn)
-                RepeatOrFinish();
+                RepeatOrFinish(goesOn);
         }
     }
 
-    private void RepeatOrFinish()
+    private void RepeatOrFinish(bool goesOn)
     {
         if (loops > 0 && playedCount >= loops)
         {
+            // The callback may have cut the loops short, after the source had gone on into another play.
+            if (goesOn)
+                Source?.Stop();
             _group!.Add2Cache(this);
+        }
+        else if (goesOn && Source is { IsPlaying: true } source)
+        {
+            int ahead = source.Laps - _lapsCounted;
+            StartEndTimer(ahead > 0 ? 0 : ahead == 0 ? length - pos : (2 * length) - pos);
         }
         else
         {

@@ -11,7 +11,12 @@ internal sealed class InstancedDraw
 
     private ReusedArray<Matrix4x4> matrices;
 
-    static InstancedDraw() => GameLoop.Stopped += ClearQueue;
+    // The kept draws name the meshes and materials of their last frame, so a world that ends drops them.
+    static InstancedDraw() => GameLoop.Stopped += () =>
+    {
+        ClearQueue();
+        Pool.Clear();
+    };
 
     public static ReadOnlySpan<InstancedDraw> Queued => CollectionsMarshal.AsSpan(Pool)[..queuedCount];
 

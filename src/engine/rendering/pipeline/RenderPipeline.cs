@@ -12,7 +12,11 @@ internal static class RenderPipeline
 
     private static RenderTexture? screen;
 
-    static RenderPipeline() => GameLoop.Stopped += () => screen?.DestroyNow();
+    static RenderPipeline() => GameLoop.Stopped += () =>
+    {
+        screen?.DestroyNow();
+        screen = null;
+    };
 
     /// <summary>The frame is drawn into a texture, so that effects and captures can read it whatever covers the window.</summary>
     public static RenderTexture ScreenTarget => screen = screen.OrNull() ?? NewScreenTarget();

@@ -12,7 +12,11 @@ public class Texture : Asset
     private byte[]? pixels;
     private bool dropAfterUpload;
 
-    static Texture() => GameLoop.Stopped += () => white?.DestroyNow();
+    static Texture() => GameLoop.Stopped += () =>
+    {
+        white?.DestroyNow();
+        white = null;
+    };
 
     /// <summary>Makes a texture whose bytes are all zero.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32)

@@ -2,6 +2,7 @@
 
 uniform sampler2D _MainTex;
 uniform vec4 _MainTexTiling = vec4(1, 1, 0, 0);
+uniform float _MainTexRotation = 0;    // radians, anticlockwise about the texture's origin, between scale and offset
 uniform vec4 _Color = vec4(1);
 uniform vec4 RendererColor = vec4(1);
 uniform float _Cutoff = 0.5;
@@ -14,7 +15,8 @@ varying vec3 world;
 #ifdef VERTEX
 void SurfaceVertex()
 {
-    uv = Tiled(VertexUv0, _MainTexTiling);
+    float c = cos(_MainTexRotation), s = sin(_MainTexRotation);
+    uv = mat2(c, s, -s, c) * (VertexUv0 * _MainTexTiling.xy) + _MainTexTiling.zw;
     tint = VertexColor * _Color * RendererColor;
     world = WorldPosition();
     gl_Position = WorldToClip * vec4(world, 1);

@@ -21,6 +21,9 @@ public static class DebugControls
     private static bool inRow;
     private static Vector2? pressedAt;
 
+    static DebugControls() =>
+        GameLoop.Stopped += () => (overlay, frame, cursor, inRow, pressedAt) = (null, 0, default, false, null);
+
     /// <summary>The pointer in the controls' coordinates: pixels from the top left, y downwards.</summary>
     private static Vector2 Pointer => new(Input.MousePosition.X, Screen.Height - Input.MousePosition.Y);
 

@@ -10,7 +10,11 @@ public sealed class Font : Asset
     private GlyphAtlas? atlas;
     private Material? material;
 
-    static Font() => GameLoop.Stopped += () => defaultFont?.DestroyNow();
+    static Font() => GameLoop.Stopped += () =>
+    {
+        defaultFont?.DestroyNow();
+        defaultFont = null;
+    };
 
     private Font(SKTypeface typeface) => Face = new Face(typeface);
 

@@ -13,7 +13,7 @@ public enum TokenKind
     Space,
     LineFeed,
 
-    /// <summary>A control or formatting character, which takes no room.</summary>
+    /// <summary>A control, formatting or other default-ignorable character, which takes no room and draws nothing.</summary>
     Hidden,
     Bold,
     Italic,
@@ -80,10 +80,19 @@ public static class Markup
         > ' ' and < 0x7F => TokenKind.Glyph,
         '\n' => TokenKind.LineFeed,
         ' ' or '\t' => TokenKind.Space,
-        >= 0xFE00 and <= 0xFE0F => TokenKind.Hidden,
+        _ when IsDefaultIgnorable(character.Value) => TokenKind.Hidden,
         _ when Rune.GetUnicodeCategory(character) is UnicodeCategory.Control or UnicodeCategory.Format => TokenKind.Hidden,
         _ => Rune.IsWhiteSpace(character) ? TokenKind.Space : TokenKind.Glyph,
     };
+
+    /// <summary>
+    /// Whether Unicode says that a character shows as nothing where it is not supported: variation selectors, joiners,
+    /// fillers, bidirectional and other format controls, tags, and the code points kept unassigned for more of them.
+    /// </summary>
+    private static bool IsDefaultIgnorable(int code) => code is 0x00AD or 0x034F or 0x061C or 0x3164 or 0xFEFF or 0xFFA0
+        or (>= 0x115F and <= 0x1160) or (>= 0x17B4 and <= 0x17B5) or (>= 0x180B and <= 0x180F) or (>= 0x200B and <= 0x200F)
+        or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F) or (>= 0xFE00 and <= 0xFE0F) or (>= 0xFFF0 and <= 0xFFF8)
+        or (>= 0x1BCA0 and <= 0x1BCA3) or (>= 0x1D173 and <= 0x1D17A) or (>= 0xE0000 and <= 0xE0FFF);
 
     private static bool TryReadTag(ReadOnlySpan<char> text, out Token tag)
     {

@@ -99,11 +99,13 @@ public class LoaderTests : ResourceFixture
     [InlineData("deep/er/a.txt", ResState.Saved)]
     [InlineData("blocked.txt", ResState.LoadedSuccess)]
     [InlineData("../escaped.txt", ResState.LoadedSuccess)]
+    [InlineData("taken/a.txt", ResState.LoadedSuccess)]
     [InlineData("missing.txt", ResState.LoadError)]
     public void ASaveAlwaysCallsBackOnceAndLeavesNoLitter(string id, ResState expected)
     {
         Serve("a.txt");
         Directory.CreateDirectory(Files["data/blocked.txt"]);
+        Files.Write("data/taken", "another file");
         Res.SetResCfg(id, Res.loadCtrl.webPathBase + (id == "missing.txt" ? id : "a.txt"), false);
         List<ResState> ends = [];
 
@@ -117,10 +119,34 @@ public class LoaderTests : ResourceFixture
         Assert.Equal([expected], ends);
         Assert.Equal(expected == ResState.Saved, File.Exists(Files["data/" + id]));
         Assert.Empty(Directory.GetFiles(Files.Path, "*.temp", SearchOption.AllDirectories));
+        Assert.DoesNotContain(Directory.GetFiles(Files.Path, "*", SearchOption.AllDirectories), path => path.Contains("/.staging/"));
+        Assert.Equal("another file", File.ReadAllText(Files["data/taken"]));
         if (expected != ResState.Saved)
         {
             ExpectError("load error, fullUrl:");
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAddressUnderAnIdOfItsOwnIsSavedAndFoundUnderThatId(bool savedUnderItsAddress)
+    {
+        Serve("a.png");
+        string url = Res.loadCtrl.webPathBase + "a.png";
+        if (savedUnderItsAddress)
+        {
+            Assert.Equal(ResState.Saved, LoadToEnd(url).state);
+        }
+
+        Res.SetResCfg("alias", url, false);
+        ResData alias = LoadToEnd("alias");
+        Assert.Equal(ResState.Saved, alias.state);
+        alias.Clear();
+
+        File.Delete(Files["served/a.png"]);
+        alias = LoadToEnd("alias");
+        Assert.Equal((ResState.LoadedSuccess, "sprite 3"), (alias.state, Describe(alias.obj)));
     }
 
     private static string? Describe(object? result) => result switch

@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
 namespace Velto.Client.Tests;
@@ -78,17 +80,57 @@ public sealed class PartPackageTests : StartUpFixture
     }
 
     [Fact]
-    public void ABadListWaitsForTheButtonAndAnotherPackagesBytesAreDropped()
+    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton()
+    {
+        string list = File.ReadAllText(Files["server/PartPackTest/zipfiles.txt"]);
+        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, "[0-9a-f]{32}", new string('0', 32)));
+        Launch(() => ArchiveRequests.Length == 3);
+        StepUntil(() => Logged(LogLevel.Error).Any(line => line.Contains("asks for it again")));
+        StepSeconds(60);
+        Assert.Equal((3, false), (ArchiveRequests.Length, Events.Contains("12:")));
+        ExpectError("will be fetched again");
+        ExpectError("asks for it again");
+
+        Files.Write("server/PartPackTest/zipfiles.txt", list);
+        Lua("GI.util:OnBtnPackDownPauseClick(0)");
+        AssertCompletes();
+        Assert.Equal(4, ArchiveRequests.Length);
+    }
+
+    [Theory]
+    [InlineData("../escaped|0123|5")]
+    [InlineData(Archive + "|0123|-5")]
+    [InlineData(Archive + "|0123|9000000000000000000")]
+    public void ABadListWaitsForTheButtonAndAnotherPackagesBytesAreDropped(string list)
     {
         Files.Write("data/zipfiles.txt", $"{Archive}|0123|99\n");
         Files.Write("data/" + Archive, "stale");
-        Server.AnswerOnce("zipfiles.txt", context => context.Response.WriteAsync("../escaped|0123|5"));
+        Server.AnswerOnce("zipfiles.txt", context => context.Response.WriteAsync(list));
         Launch(() => Logged(LogLevel.Error).Count > 0);
         ExpectError("zipfiles.txt");
 
         Lua("GI.util:OnBtnPackDownPauseClick(0)");
         AssertCompletes();
         Assert.Equal([Archive], ArchiveRequests);
+    }
+
+    [Fact]
+    public void AFileWhoseNameIsAnothersWithTempIsUnpackedBesideIt()
+    {
+        using (var archive = ZipFile.Open(Served, ZipArchiveMode.Update))
+        {
+            foreach (var (name, text) in new[] { ("notes.temp", "kept"), ("notes", "notes") })
+            {
+                using var entry = new StreamWriter(archive.CreateEntry("partresources/" + name).Open());
+                entry.Write(text);
+            }
+        }
+
+        Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
+        Launch();
+        AssertCompletes();
+
+        Assert.Equal(["kept", "notes"], new[] { "notes.temp", "notes" }.Select(name => File.ReadAllText(Files["data/" + name])));
     }
 
     [Fact]

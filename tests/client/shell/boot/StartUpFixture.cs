@@ -59,6 +59,17 @@ public class StartUpFixture : WorldFixture
         StepUntil(until ?? (() => IsBooted));
     }
 
+    /// <summary>Every file that the local list vouches for, that is every entry not marked 0, is on disk as listed.</summary>
+    protected void AssertListMatchesDisk()
+    {
+        foreach (string line in File.ReadLines(Files["data/files.txt"]).Skip(1).Where(line => line.Length > 0))
+        {
+            string[] fields = line.Split('|', StringSplitOptions.TrimEntries);
+            if (fields[1] != "0")
+                Assert.Equal((fields[0], fields[1].ToLowerInvariant()), (fields[0], MD5Helper.md5ByFile(Files["data/" + fields[0]])));
+        }
+    }
+
     /// <summary>The results that the funnel was given for a step.</summary>
     protected string[] Results(int step) =>
     [

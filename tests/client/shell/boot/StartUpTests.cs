@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
 namespace Velto.Client.Tests;
@@ -58,12 +59,13 @@ public sealed class StartUpTests : StartUpFixture
     [Fact]
     public void ExtractionTakesAllContentButNotTheProgramsFiles()
     {
-        string[] names = ["binoculars.ab", "map/assets/a.ab", "profiles.txt", "bin/x"];
+        // The first of a name and the same name with ".temp" must not be where the second is gathered.
+        string[] names = ["binoculars.ab", "map/assets/a.ab", "profiles.txt", "icons.temp", "icons", "bin/x"];
         foreach (string name in names)
             AddEntry(Files["package.zip"], "assets/" + name);
         Launch();
 
-        Assert.Equal([true, true, true, false], names.Select(name => File.Exists(Files["data/" + name])));
+        Assert.Equal([true, true, true, true, true, false], names.Select(name => File.Exists(Files["data/" + name])));
     }
 
     [Fact]
@@ -81,8 +83,9 @@ public sealed class StartUpTests : StartUpFixture
     [Fact]
     public void AnExtractionThatCannotBeRecordedQuits()
     {
+        Launch(() => true);
         Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
-        Launch(() => Application.ExitCode == 1);
+        StepUntil(() => Application.ExitCode == 1);
 
         Assert.Equal(["失败"], Results(4));
         ExpectError("");
@@ -93,8 +96,9 @@ public sealed class StartUpTests : StartUpFixture
     {
         Launch();
         Files.Write(Content + "files.txt", File.ReadAllText(Files[Content + "files.txt"]).Replace("resver|", "resver|new"));
+        Launch(() => true);
         var obstacle = Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
-        Launch(() => Results(5).Length == 2);
+        StepUntil(() => Results(5).Length == 2);
         obstacle.Delete();
         StepUntil(() => IsBooted);
 
@@ -123,12 +127,62 @@ public sealed class StartUpTests : StartUpFixture
         ExpectError("");
     }
 
+    [Fact]
+    public void AnUpdatedAtlasLeavesTheOneWhoseNameEndsInTemp()
+    {
+        Files.Write("game/assets/UI/SpriteAtlas/icons/a.png", new Texture(4, 4).EncodePng());
+        Files.Write("game/assets/UI/SpriteAtlas/icons.temp/b.png", new Texture(4, 4).EncodePng());
+        Publish();
+        Launch();
+        Files.Write("game/assets/UI/SpriteAtlas/icons/a.png", new Texture(8, 8).EncodePng());
+        Publish();
+        Server.Requests.Clear();
+        Launch();
+
+        Assert.Equal(["icons"], Server.Downloads);
+        AssertListMatchesDisk();
+    }
+
+    [Theory]
+    [InlineData(".staging/0123")]
+    [InlineData(".staging")]
+    public void WhatAKilledWriteLeftIsClearedAtTheStart(string leftover)
+    {
+        Launch();
+        Directory.Delete(Files["data/.staging"], recursive: true);
+        Files.Write("data/" + leftover, "half a file");
+        Launch();
+
+        string staging = Files["data/.staging"];
+        Assert.Equal((false, 0), (File.Exists(staging), Directory.Exists(staging) ? Directory.GetFiles(staging).Length : 0));
+    }
+
+    [Fact]
+    public void AListInUpperCaseIsFetchedOnceAndOnlyWhereItDiffers()
+    {
+        Launch();
+        Publish(("lua1/LuaInit", "version = 2"));
+        string list = File.ReadAllText(Files[Content + "files.txt"]);
+        Files.Write(Content + "files.txt", Regex.Replace(list, "[0-9a-f]{32}", md5 => md5.Value.ToUpperInvariant()));
+        Server.Requests.Clear();
+        Launch();
+
+        Assert.Equal(2, Lua("return version"));
+        Assert.Equal(["lua1.bytes"], Server.Downloads);
+        Assert.Equal(["成功"], Results(5)[1..]);
+        AssertListMatchesDisk();
+    }
+
     [Theory]
     [InlineData("a|0123|1")]
     [InlineData("resver|1\n<html>")]
     [InlineData("resver|1\na|0123|big")]
+    [InlineData("resver|1\na|0123|-1")]
+    [InlineData("resver|1\na|0123|9000000000000000000")]
+    [InlineData("resver|1\na|0123|4000000000\nb|0123|9000000000000000000\nc|0123|9000000000000000000")]
     [InlineData("resver|1\na|0123|1\na|0123|1")]
     [InlineData("resver|1\n../escaped|0123|1")]
+    [InlineData("resver|1\nui/../.STAGING/a|0123|1")]
     public void AMalformedServerListAsksToRetry(string list)
     {
         Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
@@ -138,6 +192,7 @@ public sealed class StartUpTests : StartUpFixture
         new MessageBoxCtrl().btnOK.onClick.Invoke();
         StepUntil(() => IsBooted);
         Assert.Matches("checknet_call(.|\n)*checknet_button_click", File.ReadAllText(Files["data/analytics.jsonl"]));
+        AssertListMatchesDisk();
         ExpectError("");
     }
 

@@ -76,6 +76,28 @@ public class EngineFromLuaTests : ClientFixture
     }
 
     [Fact]
+    public void ANumberedTimerKeyNamesOneTimerOnAllThreeControllers()
+    {
+        Lua("""
+            heard = ""
+            local timers = GI.timerMgr
+            local function note(name) return function() heard = heard .. name end end
+            local update = timers:DoFrameLoop(1, note("u"), nil, 0, false)
+            late = timers:DoLateFrameLoop(1, note("l"), nil, 0, false)
+            local fixed = timers:DoFixedFrameLoop(1, note("f"), nil, 0, false)
+            assert(update ~= late and late ~= fixed and fixed ~= update)
+            timers:ClearTimer(update)
+            timers:ParseTimer(late, true)
+            """);
+        Step(3);
+        Assert.Matches("^f+$", Lua<string>("return heard"));
+
+        Lua("heard = '' GI.timerMgr:ParseTimer(late, false)");
+        Step(3);
+        Assert.Matches("^(f*l){3}$", Lua<string>("return heard"));
+    }
+
+    [Fact]
     public void BeatsRunInOrderAndOutliveAFailingListener()
     {
         Lua("""

@@ -14,6 +14,8 @@ public sealed class ThinkDataMgrTests : ClientFixture
     [InlineData("data:UserSet('t', { 1.5, { a = { true } } })", """{ "t": [1.5, { "a": [true] }] }""")]
     [InlineData("data:UserAppend('items', 1, 'x')", """{ "items": ["1", "x"] }""")]
     [InlineData("data:EventStartUp(4, true, '')", """{ "step_id": 4, "step_name": "解压资源", "result": "成功", "fail_reason": "" }""")]
+    [InlineData("data:EventStartUp(Game.ThinkData.StartUpStep.Step_2, '获取客户端最新版本号失败', '')",
+        """{ "step_id": 2, "step_name": "检测强更新", "result": "获取客户端最新版本号失败", "fail_reason": "" }""")]
     [InlineData("data:EventStartUp(12, 's', 'r', 'f')",
         """{ "step_id": 12, "step_name": "s", "result": "r", "fail_reason": "f" }""")]
     [InlineData("""

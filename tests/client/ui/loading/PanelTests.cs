@@ -131,6 +131,18 @@ public sealed class PanelTests : ClientFixture
     }
 
     [Fact]
+    public void TheSpritesOfAnAtlasStillCachedGoWithTheWorld()
+    {
+        Start();
+        Sprite? gem = null;
+        UIResouse.GetAtlasSprite("Extra", "gem", got => gem = got, isSync: true);
+        Assert.True(gem.Exists());
+
+        GameLoop.Stop();
+        Assert.False(gem!.IsAlive);
+    }
+
+    [Fact]
     public void AWebPictureIsAnAtlasOfOneSprite()
     {
         Start();

@@ -26,6 +26,23 @@ public sealed class InlinePictureTests : RichTextFixture
         static bool Near(Rect a, Rect b) => Vector2.Distance(a.Min, b.Min) + Vector2.Distance(a.Max, b.Max) < 0.01f;
     }
 
+    [Theory]
+    [InlineData(200)]
+    [InlineData(30)]
+    public void InvisibleCharactersLeaveIconsAndEmojiOnTheirOwnQuads(float height)
+    {
+        const string invisible = "\U000E0100\u180B\u200B\u00AD";
+        string tail = invisible + "b\ncut off";
+        var text = Show<ImageText>($"a{invisible}<icon=Ui|star|30|20>{tail}", 400, height);
+        var icon = QuadsOf(text)[1];
+        AssertNear(new Vector2(30, 20), icon.Box.Size);
+        AssertNear(icon.Box.Center, Icons(text)[0].RectTransform.BoundsIn(text.Transform).Center);
+
+        var emoji = QuadsOf(Show<EmojiHrefText>($"a{invisible}<t=2 e=heart|40>{tail}", 400, height))[1];
+        AssertNear(new Vector2(40, 40), emoji.Box.Size);
+        AssertNear(new Vector2(4 / 8f, 1 / 4f + 30), emoji.Corners[3].Uv);
+    }
+
     [Fact]
     public void IconImagesAreReusedAndKeepTheirAtlasLoadedOnlyWhileShown()
     {

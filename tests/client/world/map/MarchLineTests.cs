@@ -52,6 +52,17 @@ public class MarchLineTests : MapFixture
     }
 
     [Fact]
+    public void ADottedRouteWhoseObjectGoesTakesItsMeshAlong()
+    {
+        MarchLineMgr.ShowDottedLine(0, Vector3.Zero, Vector3.UnitX);
+        var line = Lines.GetChild(0);
+        var mesh = line.GetComponent<MeshFilter>()!.Mesh!;
+
+        line.Owner.DestroyNow();
+        Assert.False(mesh.IsAlive);
+    }
+
+    [Fact]
     public void SolidRoutesScrollTowardsTheirEndAndTheTypesDiffer()
     {
         Lua("for kind = 0, 2 do MarchLineMgr.ShowSolidLine(kind, at(-4, kind), at(4, kind), kind * 1.5) end");

@@ -8,12 +8,17 @@ public class SoundMgrTests : ClientFixture
     private const string Hit = "Sound/hit.wav";
     private const string Footstep = "Sound/step.wav";
     private const string Theme = "Music/theme.wav";
+    private const string Loop = "Music/loop.wav";
+
+    // Not a whole number of frames or mixing blocks, so that every boundary falls inside one.
+    private const int LoopFrames = 4851;
 
     public SoundMgrTests()
     {
         AddGameFile("assets/" + Hit, Media.Wav(0.5, _ => 0.1));
         AddGameFile("assets/" + Footstep, Media.Wav(0.5, _ => 0.2));
         AddGameFile("assets/" + Theme, Media.Wav(2, time => time / 2));
+        AddGameFile("assets/" + Loop, Media.Wav((double)LoopFrames / AudioMix.Rate, time => 0.25 + time));
         AddGameFile("assets/Sound/notes.txt", "no sound");
         AddGameFile("assets/Sound/Mixer.asset", """{ "type": "AudioMixer", "Groups": [{ "Path": "Quiet", "Volume": 0.5 }] }""");
         Boot();
@@ -68,6 +73,38 @@ public class SoundMgrTests : ClientFixture
 
         Assert.Equal([3, 5], Lua("return counts.three, counts.endless"));
         Assert.Equal(0, Host.Level());
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 4)]
+    public void ALoopGoesOnFromItsFirstSampleWithoutAGap(int loops, int ends)
+    {
+        Preload(Loop);
+        Lua($$"""
+            counts = {}
+            music = GI.soundMgr:PlayMusic("{{Loop}}", -1, {{loops}}, function(name)
+                counts[#counts + 1] = music.playedCount
+                if #counts == 4 then music:Stop(true) end
+            end)
+            """);
+        var mixed = new List<float>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Step();
+            for (int i = 0; i < Host.Audio.LastFrame.Length; i += 2)
+                mixed.Add(Host.Audio.LastFrame[i]);
+        }
+
+        Assert.Equal(Enumerable.Range(1, ends), Lua<int[]>("return counts"));
+        int first = mixed.FindIndex(sample => sample != 0);
+        int heard = mixed.FindIndex(first, sample => sample == 0) - first;
+        Assert.InRange(heard, 3 * LoopFrames, loops == 0 ? 5 * LoopFrames : 3 * LoopFrames);
+        for (int i = 0; i < heard; i++)
+        {
+            float expected = (short)((0.25 + (double)(i % LoopFrames) / AudioMix.Rate) * short.MaxValue) / 32768f;
+            Assert.True(Math.Abs(mixed[first + i] - expected) < 1e-4, $"sample {i} of the loop is {mixed[first + i]}, not {expected}");
+        }
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 namespace VeltoBase.Res.Op;
 
-/// <summary>Writes a download into the data folder on another thread. The file appears whole or not at all.</summary>
+/// <summary>
+/// Writes a download into the data folder on another thread. The file appears whole or not at all, and a file that
+/// stands where a folder is needed makes the save fail rather than go.
+/// </summary>
 public class ByteAsyncWriter : ResAsyncOp, IResWriteOp
 {
     private bool m_isDone;
@@ -40,7 +43,7 @@ public class ByteAsyncWriter : ResAsyncOp, IResWriteOp
     protected virtual void BeginWrite(string path, byte[] bytes)
     {
         int use = m_use;
-        BackgroundWork.Run(() => SafeFiles.WriteBytes(path, bytes), error =>
+        BackgroundWork.Run(() => SafeFiles.WriteBytes(path, bytes, makeWay: false), error =>
         {
             if (use == m_use)
             {

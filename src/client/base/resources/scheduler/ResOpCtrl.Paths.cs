@@ -52,14 +52,14 @@ public partial class ResOpCtrl
     /// <summary>The data folder when it has the file; else the web, which a synchronous load cannot wait for.</summary>
     public virtual void CheckLoadSrc(ResLoadData opData)
     {
-        string url = opData.resData?.url ?? "";
-        bool canDownload = !opData.isSync && (hasWebBase || ResCfg.IsWebAddress(url));
-        opData.opSrc = IsDataFileExist(url) ? OpSrc.Data : canDownload ? OpSrc.Web : OpSrc.None;
+        ResCfg? cfg = opData.resData?.resCfg;
+        bool canDownload = !opData.isSync && (hasWebBase || ResCfg.IsWebAddress(cfg?.url ?? ""));
+        opData.opSrc = cfg != null && IsDataFileExist(cfg.dataUrl) ? OpSrc.Data : canDownload ? OpSrc.Web : OpSrc.None;
     }
 
     public virtual string? GetOpFullPath(ResOpData opData)
     {
-        if (opData.resData?.resCfg is not { url: var url, id: var id })
+        if (opData.resData?.resCfg is not { url: var url } cfg)
         {
             return null;
         }
@@ -67,7 +67,7 @@ public partial class ResOpCtrl
         return opData.opSrc switch
         {
             OpSrc.Web => (ResCfg.IsWebAddress(url) ? url : GetWebFullPath(url)) + GetDynAddPath(opData as ResLoadData),
-            OpSrc.Data => GetDataFullPath(ResCfg.IsWebAddress(url) ? id : url),
+            OpSrc.Data => GetDataFullPath(cfg.dataUrl),
             OpSrc.Local => GetLocalFullPath(url),
             _ => null,
         };

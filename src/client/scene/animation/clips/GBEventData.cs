@@ -10,6 +10,17 @@ public static class GBEventData
     public static readonly ActionChangeEvent actionChangeEvent = new();
     public static readonly GpuAniEventData gpuAniEventData = new();
 
+    // A world that ends leaves the payloads as they were made, holding none of its objects.
+    static GBEventData() => GameLoop.Stopped += static () =>
+    {
+        G(null, "", "", default);
+        G((AnimationObject?)null, "");
+        G(null, "", "", default, false, 0, default);
+        G(0);
+        G(0, 0);
+        G("", "");
+    };
+
     public static AniEventData G(AnimationObject? animObj, string preAnimName, string nowAnimName, WrapMode preWrapMode)
     {
         var data = aniEventData;

@@ -92,7 +92,12 @@ public sealed class U8SDKCallback_iOS : Behaviour
             instance = this;
     }
 
-    protected override void OnDestroy() => Log.Info("U8SDKCallback_iOS Is OnDestroy gameObject.name = " + Owner.Name);
+    protected override void OnDestroy()
+    {
+        Log.Info("U8SDKCallback_iOS Is OnDestroy gameObject.name = " + Owner.Name);
+        if (instance == this)
+            instance = null;
+    }
 
     /// <summary>Records are read whole before a script hears of them, so a malformed answer only logs its error.</summary>
     private static void Run(string callback, Action handle)

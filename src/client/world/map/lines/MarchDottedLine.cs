@@ -30,6 +30,7 @@ public class MarchDottedLine : MarchLine
         {
             mesh?.DestroyNow();
             created.GetOrAddComponent<MeshFilter>().Mesh = mesh = new Mesh { Name = created.Name };
+            DestroyWith(created, mesh);
             mpb.Clear();
         }
 

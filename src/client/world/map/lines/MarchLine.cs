@@ -40,15 +40,24 @@ public abstract class MarchLine
         return m_RenderObj;
     }
 
-    /// <summary>Gives back the reference that loading the template took, when the line's object goes.</summary>
+    /// <summary>Destroys an asset that the line made for its object, when that object goes.</summary>
+    private protected static void DestroyWith(EngineObject created, Asset asset) =>
+        created.GetComponent<TemplateHold>()!.Made = asset;
+
+    /// <summary>
+    /// Gives back the reference that loading the template took, and destroys what the line made, when the line's object goes.
+    /// </summary>
     private sealed class TemplateHold : EngineComponent
     {
         public string? Path { get; set; }
+
+        public Asset? Made { get; set; }
 
         protected override void Release()
         {
             if (Path is not null)
                 GI.resMgr.UnLoad(Path);
+            Made?.DestroyNow();
             base.Release();
         }
     }

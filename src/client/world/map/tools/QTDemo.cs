@@ -62,6 +62,12 @@ public class QTDemo : Behaviour, IGizmoSource
         Repeat(100, AddElement);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnUpdate()
     {
         ShowCountButtons();
