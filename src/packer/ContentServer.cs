@@ -134,7 +134,9 @@ public sealed class ContentServer : IDisposable
 
         if (file == null)
         {
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(404, "Not Found", 0, request.Close)), stopping.Token);
+            // As a full web server does, a HEAD that finds nothing gives no length.
+            long? nothing = request.Method == "HEAD" ? null : 0;
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(404, "Not Found", nothing, request.Close)), stopping.Token);
             return;
         }
 
@@ -168,8 +170,8 @@ public sealed class ContentServer : IDisposable
         }
     }
 
-    private static string Head(int status, string reason, long length, bool close, string headers = "") =>
-        $"HTTP/1.1 {status} {reason}\r\nContent-Length: {length}\r\n{headers}"
+    private static string Head(int status, string reason, long? length, bool close, string headers = "") =>
+        $"HTTP/1.1 {status} {reason}\r\n" + (length is { } bytes ? $"Content-Length: {bytes}\r\n" : "") + headers
         + (close ? "Connection: close\r\n" : "") + "\r\n";
 
     /// <summary>The parts of a request's head that the answer depends on.</summary>

@@ -42,6 +42,34 @@ public sealed class ContentServerTests : WorldFixture
         Assert.Contains("bytes", response.Headers.AcceptRanges);
     }
 
+    [Theory]
+    [InlineData("GET", "a/b.txt", "bytes=3-3")]
+    [InlineData("GET", "a/b.txt", "bytes=9-1")]
+    [InlineData("GET", "a/b.txt", "bytes=-0")]
+    [InlineData("GET", "a/b.txt", "bytes=-20")]
+    [InlineData("GET", "a/b.txt", "bytes=x-")]
+    [InlineData("GET", "empty", null)]
+    [InlineData("GET", "empty", "bytes=0-")]
+    [InlineData("HEAD", "a/b.txt", "bytes=4-")]
+    [InlineData("HEAD", "missing", null)]
+    public async Task TheAnswersAreThoseOfAFullWebServer(string method, string path, string? range)
+    {
+        Files.Write("served/empty", "");
+        using var full = new WebServer(context => WebServer.SendFile(context, Files["served"]));
+
+        Assert.Equal(await Answer(full.Url), await Answer(server.Url));
+
+        async Task<string> Answer(string root)
+        {
+            var request = new HttpRequestMessage(new HttpMethod(method), root + path);
+            if (range != null)
+                request.Headers.TryAddWithoutValidation("Range", range);
+            using var response = await Http.Client.SendAsync(request);
+            return $"{(int)response.StatusCode} {response.Content.Headers.ContentLength} {response.Content.Headers.ContentRange} "
+                   + $"{response.Content.Headers.ContentType} {await response.Content.ReadAsStringAsync()}";
+        }
+    }
+
     [Fact]
     public async Task HeadGivesTheLengthWithoutTheBytes()
     {
