@@ -10,6 +10,14 @@ internal static class PlayCommand
     public static int Run(PlayOptions options)
     {
         NativeHeap.KeepSmall();
+
+        // Finding the client's components loads every type of it, and reading their members takes a while longer: both
+        // can go on while the window opens.
+        _ = Task.Run(() =>
+        {
+            TypeCatalog.Register(typeof(GameConst).Assembly);
+            TypeCatalog.ReadAhead();
+        });
         using var game = new Installation(options);
         var host = CreateHost(options, game.Folders, out var window);
         using var closing = host as IDisposable;

@@ -1,16 +1,15 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http;
-using Velto.Packer;
 
 namespace Velto.Testing;
 
 /// <summary>Serves a folder, notes what is asked for, and lets a test spoil single answers.</summary>
 public sealed class RecordingServer : IDisposable
 {
-    private readonly ContentServer server;
+    private readonly WebServer server;
     private readonly ConcurrentDictionary<string, ConcurrentQueue<RequestDelegate>> spoiled = [];
 
-    public RecordingServer(string folder) => server = new ContentServer(context =>
+    public RecordingServer(string folder) => server = new WebServer(context =>
     {
         string name = Path.GetFileName(context.Request.Path.Value!);
         Requests.Enqueue($"{name} {context.Request.Headers.Range}".Trim());
@@ -22,7 +21,7 @@ public sealed class RecordingServer : IDisposable
 
         return spoiled.GetOrAdd(name, _ => []).TryDequeue(out var answer)
             ? answer(context)
-            : ContentServer.SendFile(context, folder);
+            : WebServer.SendFile(context, folder);
     });
 
     public string Url => server.Url;

@@ -80,8 +80,24 @@ internal sealed unsafe class GlTexture(GL gl, Texture texture) : IDisposable
             gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, WhiteWithAlpha.AsSpan());
 
         hasMipmaps = texture.Mipmaps && pixels is not null;
-        if (hasMipmaps)
+        if (!hasMipmaps)
+            return;
+
+        // A software driver compiles shaders to make mipmaps, which takes longer than a frame: halving the bytes here
+        // takes a fraction of a millisecond for an image of the interface.
+        if (texture.Format is TextureFormat.Rgba32 or TextureFormat.Alpha8)
+        {
+            Mipmaps.Halve(pixels!, texture.Width, texture.Height, texture.Format == TextureFormat.Alpha8 ? 1 : 4,
+                (level, width, height, texels) =>
+                {
+                    fixed (byte* first = texels)
+                        gl.TexImage2D(GLEnum.Texture2D, level, (int)stored, (uint)width, (uint)height, 0, channels, type, first);
+                });
+        }
+        else
+        {
             gl.GenerateMipmap(GLEnum.Texture2D);
+        }
     }
 
     private void AttachBuffers(RenderTexture target)

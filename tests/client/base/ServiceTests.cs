@@ -1,6 +1,5 @@
 using Curve;
 using Microsoft.AspNetCore.Http;
-using Velto.Packer;
 using VeltoBase;
 using VeltoBase.UAct;
 using VeltoBase.Util;
@@ -72,7 +71,7 @@ public class ServiceTests : ClientFixture
     [Fact]
     public void AScriptGetsEachRequestsStatusBodyAndError()
     {
-        using var server = new ContentServer(async context =>
+        using var server = new WebServer(async context =>
         {
             context.Response.StatusCode = context.Request.Method == "GET" ? 404 : 200;
             string body = await new StreamReader(context.Request.Body).ReadToEndAsync();

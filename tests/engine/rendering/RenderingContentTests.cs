@@ -49,11 +49,12 @@ public class RenderingContentTests : RenderingFixture
     }
 
     [Theory]
-    [InlineData("true", 128)]
-    [InlineData("false", 255)]
-    public void MipmapsBlendDetailThatIsFinerThanAPixel(string mipmaps, byte brightest)
+    [InlineData("true", 128, 128)]
+    [InlineData("true", 128, 127)]
+    [InlineData("false", 255, 128)]
+    public void MipmapsBlendDetailThatIsFinerThanAPixel(string mipmaps, byte brightest, int size)
     {
-        var stripes = new Texture(128, 128);
+        var stripes = new Texture(size, size);
         for (int i = 0; i < stripes.Colors.Length; i++)
             stripes.Colors[i] = i % 2 == 0 ? Color.White : Color.Black;
         AddResource("stripes.png", stripes.EncodePng());

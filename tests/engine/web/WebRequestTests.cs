@@ -5,7 +5,6 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
-using Velto.Packer;
 
 namespace Velto.Engine.Tests;
 
@@ -14,7 +13,7 @@ public sealed class WebRequestTests : WorldFixture
     [Fact]
     public void APostCarriesItsBodyAndHeadersAndCompletesOnTheMainThread()
     {
-        using var server = new ContentServer(async context =>
+        using var server = new WebServer(async context =>
         {
             string body = await new StreamReader(context.Request.Body).ReadToEndAsync();
             await context.Response.WriteAsync($"{context.Request.ContentType} {context.Request.Headers["X-Key"]} {body}");
@@ -32,7 +31,7 @@ public sealed class WebRequestTests : WorldFixture
     [Fact]
     public void AnErrorStatusIsAnHttpErrorThatKeepsItsBody()
     {
-        using var server = new ContentServer(context => Results.Text("gone", statusCode: 404).ExecuteAsync(context));
+        using var server = new WebServer(context => Results.Text("gone", statusCode: 404).ExecuteAsync(context));
         var request = Run(WebRequest.Get(server.Url));
 
         Assert.Equal((true, false, "gone"), (request.IsHttpError, request.IsNetworkError, request.Text));
@@ -75,7 +74,7 @@ public sealed class WebRequestTests : WorldFixture
     [Fact]
     public void AStalledAnswerShowsItsProgressAndThenTimesOut()
     {
-        using var server = new ContentServer(async context =>
+        using var server = new WebServer(async context =>
         {
             context.Response.ContentLength = 4;
             await context.Response.WriteAsync("a");

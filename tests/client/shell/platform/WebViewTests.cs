@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Http;
-using Velto.Packer;
 
 namespace Velto.Client.Tests;
 
@@ -7,13 +6,13 @@ public sealed class WebViewTests : ClientFixture
 {
     private static readonly Color32 Paper = new(245, 245, 247, 255);
 
-    private readonly ContentServer server;
+    private readonly WebServer server;
     private readonly string site;
     private int requests;
 
     public WebViewTests()
     {
-        server = new ContentServer(context =>
+        server = new WebServer(context =>
         {
             Interlocked.Increment(ref requests);
             context.Response.StatusCode = context.Request.Path == "/absent" ? 404 : 200;
