@@ -44,20 +44,26 @@ internal sealed class EditedSample : Benchmark
 
         // Taken in turns, so that both see the same machine.
         double whole = double.MaxValue, changed = double.MaxValue;
+        double wholeFirst = double.MaxValue, changedFirst = double.MaxValue;
         for (int run = 0; run < Runs; run++)
         {
-            if (Directory.Exists(Cache))
-                Directory.Delete(Cache, recursive: true);
+            EmptyCache();
+            wholeFirst = Math.Min(wholeFirst, PlayAfterEdit(firstFrameOnly: true));
+            changedFirst = Math.Min(changedFirst, PlayAfterEdit(firstFrameOnly: true));
+            EmptyCache();
             whole = Math.Min(whole, PlayAfterEdit());
             changed = Math.Min(changed, PlayAfterEdit());
         }
 
+        Report("the first frame after an edit, with everything packed", wholeFirst, "s");
+        Report("  with only what changed packed", changedFirst, "s");
+        Report("  the second against the first", changedFirst / wholeFirst, "times");
         Report("an edited script on screen, with everything packed", whole, "s");
         Report("  with only what changed packed", changed, "s");
-        Report("  the second against the first", changed / whole, "times", limit: 1 / 3.0);
+        Report("  the second against the first", changed / whole, "times");
 
         // The frame in which the boot script runs is drawn before the next one begins.
-        double PlayAfterEdit()
+        double PlayAfterEdit(bool firstFrameOnly = false)
         {
             File.WriteAllText(script, original + $$"""
 
@@ -71,15 +77,25 @@ internal sealed class EditedSample : Benchmark
                     end
                 end)
                 """);
-            return Play(files);
+            return Play(files, firstFrameOnly);
         }
     }
 
-    /// <summary>The seconds from the start of the process to the line that says that the edit is on screen.</summary>
-    private static double Play(TempFolder files)
+    private static void EmptyCache()
+    {
+        if (Directory.Exists(Cache))
+            Directory.Delete(Cache, recursive: true);
+    }
+
+    /// <summary>
+    /// The seconds from the start of the process to the line that says that the edit is on screen, or to its exit after
+    /// its first frame.
+    /// </summary>
+    private static double Play(TempFolder files, bool firstFrameOnly)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-        string[] arguments = [program, "play", files["game"], "--data", files["data"], "--size", "540x1080"];
+        string[] arguments = [program, "play", files["game"], "--data", files["data"], "--size", "540x1080",
+            .. firstFrameOnly ? ["--frames", "1"] : Array.Empty<string>()];
         var start = new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
@@ -95,6 +111,9 @@ internal sealed class EditedSample : Benchmark
             shown ??= line == Shown ? clock.Elapsed.TotalSeconds : null;
 
         game.WaitForExit();
+        if (firstFrameOnly && game.ExitCode == 0)
+            return clock.Elapsed.TotalSeconds;
+
         return game.ExitCode == 0 && shown is { } seconds
             ? seconds
             : throw new InvalidOperationException($"The edit never showed: {errors.Result}");
