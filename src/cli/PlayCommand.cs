@@ -7,6 +7,9 @@ namespace Velto.Cli;
 /// <summary><c>play GAME</c>.</summary>
 internal static class PlayCommand
 {
+    /// <summary>The environment variable that, set to 1, asks for a line on standard output after the first frame.</summary>
+    public const string FirstFrameSignal = "VELTO_FIRST_FRAME_SIGNAL";
+
     public static int Run(PlayOptions options)
     {
         NativeHeap.KeepSmall();
@@ -30,6 +33,7 @@ internal static class PlayCommand
             GameFolder.LayOverBuiltIn(game.Resources);
             Scenes.Load(Client.FirstScene);
             GameLoop.Step();
+            SignalFirstFrame();
             watchdog.Stepped();
             game.Complete();
             watchdog.Stepped();
@@ -52,6 +56,18 @@ internal static class PlayCommand
             GameLoop.Stop();
             watchdog.Stepped();
         }
+    }
+
+    /// <summary>
+    /// Tells whoever started the program, if it asked by <see cref="FirstFrameSignal"/>, the moment the first frame has
+    /// been shown: what a start-up benchmark times.
+    /// </summary>
+    private static void SignalFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable(FirstFrameSignal) != "1")
+            return;
+        using var output = Console.OpenStandardOutput();
+        output.Write("velto: first frame shown\n"u8);
     }
 
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
