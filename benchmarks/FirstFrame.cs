@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Velto.Testing;
 
 namespace Velto.Benchmarks;
@@ -20,42 +21,66 @@ internal sealed class FirstFrame : Benchmark
         string package = files["out/package.zip"];
 
         using var display = new XServer();
-        double floor = double.MaxValue, game = double.MaxValue;
+        Start floor = Start.Slowest, game = Start.Slowest;
 
         // Taken in turns, so that whatever else the machine does falls on both alike.
         for (int run = 0; run < Runs; run++)
         {
-            floor = Math.Min(floor, Launch("velto-floor.dll", display));
-            game = Math.Min(game, Launch("velto.dll", display,
+            floor = floor.Best(Launch("velto-floor.dll", display));
+            game = game.Best(Launch("velto.dll", display,
                 "play", package, "--data", files[$"data/{run}"], "--size", "540x1080", "--frames", "1"));
         }
 
-        Report("a window that shows one cleared frame and exits", floor, "s");
-        Report("a packaged one-file game, its first frame and exit", game, "s");
-        Report("  against that window", game / floor, "times", limit: 2);
+        Report("a window that shows one cleared frame", floor.Shown, "s");
+        Report("a packaged one-file game, its first frame", game.Shown, "s");
+        Report("  against that window", game.Shown / floor.Shown, "times", limit: 2);
+        Report("the window, until it has exited", floor.Exited, "s");
+        Report("the game, until it has exited after that frame", game.Exited, "s");
     }
 
-    private static double Launch(string program, params string[] arguments) => Launch(program, null, arguments);
+    private static Start Launch(string program, params string[] arguments) => Launch(program, null, arguments);
 
-    /// <summary>The seconds from starting the program to its exit.</summary>
-    private static double Launch(string program, XServer? display, params string[] arguments)
+    /// <summary>The seconds from starting the program to its saying that its first frame is shown, and to its exit.</summary>
+    private static Start Launch(string program, XServer? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display?.Name, ["WAYLAND_DISPLAY"] = null, ["SDL_AUDIO_DRIVER"] = "dummy" },
+            Environment =
+            {
+                ["DISPLAY"] = display?.Name,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_AUDIO_DRIVER"] = "dummy",
+                ["VELTO_FIRST_FRAME_SIGNAL"] = "1",
+            },
         };
 
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        string errors = process.StandardError.ReadToEnd();
+        var errors = process.StandardError.ReadToEndAsync();
+        double shown = double.NaN;
+        var output = new StringBuilder();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line == "velto: first frame shown" && double.IsNaN(shown))
+                shown = clock.Elapsed.TotalSeconds;
+            output.AppendLine(line);
+        }
+
         process.WaitForExit();
-        double seconds = clock.Elapsed.TotalSeconds;
-        return process.ExitCode == 0
-            ? seconds
-            : throw new InvalidOperationException($"{program} exited with {process.ExitCode}: {errors}{output.Result}");
+        double exited = clock.Elapsed.TotalSeconds;
+        return process.ExitCode == 0 && (display == null || !double.IsNaN(shown))
+            ? new Start(shown, exited)
+            : throw new InvalidOperationException(
+                $"{program} {(process.ExitCode != 0 ? $"exited with {process.ExitCode}" : "said nothing of a frame")}: {errors.Result}{output}");
+    }
+
+    private readonly record struct Start(double Shown, double Exited)
+    {
+        public static Start Slowest { get; } = new(double.MaxValue, double.MaxValue);
+
+        public Start Best(Start other) => new(Math.Min(Shown, other.Shown), Math.Min(Exited, other.Exited));
     }
 
     /// <summary>A virtual X server of the benchmark's own.</summary>

@@ -2,7 +2,8 @@ using SDL;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
 
-// Opens a window with an OpenGL 3.3 context as the game does, clears it, shows it once and exits.
+// Opens a window with an OpenGL 3.3 context as the game does, clears it, shows it once and exits. Like the game, it
+// says when the frame is shown if VELTO_FIRST_FRAME_SIGNAL is 1.
 unsafe
 {
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -25,6 +26,11 @@ unsafe
     gl.ClearColor(0.1f, 0.2f, 0.3f, 1);
     gl.Clear(ClearBufferMask.ColorBufferBit);
     SDL_GL_SwapWindow(window);
+    if (Environment.GetEnvironmentVariable("VELTO_FIRST_FRAME_SIGNAL") == "1")
+    {
+        using var output = Console.OpenStandardOutput();
+        output.Write("velto: first frame shown\n"u8);
+    }
 
     SDL_GL_DestroyContext(context);
     SDL_DestroyWindow(window);

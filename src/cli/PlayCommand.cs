@@ -7,19 +7,24 @@ namespace Velto.Cli;
 /// <summary><c>play GAME</c>.</summary>
 internal static class PlayCommand
 {
+    /// <summary>The environment variable that, set to 1, asks for a line on standard output after the first frame.</summary>
+    public const string FirstFrameSignal = "VELTO_FIRST_FRAME_SIGNAL";
+
     public static int Run(PlayOptions options)
     {
         NativeHeap.KeepSmall();
 
         // Finding the client's components loads every type of it, and reading their members takes a while longer: both
-        // can go on while the window opens.
+        // can go on while the window opens, as can the first question to the system's fonts and opening the game.
         _ = Task.Run(() =>
         {
             TypeCatalog.Register(typeof(GameConst).Assembly);
             TypeCatalog.ReadAhead();
         });
-        using var game = new Installation(options);
-        var host = CreateHost(options, game.Folders, out var window);
+        _ = Task.Run(Font.FindSystemFont);
+        var (opened, window) = OpenGameAndWindow(options);
+        using var game = opened;
+        var host = CreateHost(options, game.Folders, window);
         using var closing = host as IDisposable;
         using var watchdog = new Watchdog(window == null ? null : window.IsCloseRequested);
         using var interrupt = QuitOn(PosixSignal.SIGINT, Watchdog.InterruptStatus, watchdog);
@@ -30,6 +35,7 @@ internal static class PlayCommand
             GameFolder.LayOverBuiltIn(game.Resources);
             Scenes.Load(Client.FirstScene);
             GameLoop.Step();
+            SignalFirstFrame();
             watchdog.Stepped();
             game.Complete();
             watchdog.Stepped();
@@ -54,16 +60,59 @@ internal static class PlayCommand
         }
     }
 
+    /// <summary>
+    /// Tells whoever started the program, if it asked by <see cref="FirstFrameSignal"/>, the moment the first frame has
+    /// been shown: what a start-up benchmark times.
+    /// </summary>
+    private static void SignalFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable(FirstFrameSignal) != "1")
+            return;
+        using var output = Console.OpenStandardOutput();
+        output.Write("velto: first frame shown\n"u8);
+    }
+
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
 
-    private static IHost CreateHost(PlayOptions options, Folders folders, out SdlWindow? window)
+    /// <summary>
+    /// Opens the game on another thread while the window opens. A game that cannot be played is the error told first, as
+    /// the window's would only hide it.
+    /// </summary>
+    private static (Installation Game, SdlWindow? Window) OpenGameAndWindow(PlayOptions options)
     {
-        var size = options.Size ?? PlayOptions.DefaultSize;
-        window = null;
-        if (options.Headless)
-            return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = size };
+        var opening = Task.Run(() => new Installation(options));
+        SdlWindow? window;
+        try
+        {
+            window = options.Headless
+                ? null
+                : new SdlWindow($"{options.Title} - Velto", options.Size ?? PlayOptions.DefaultSize, shrinkToFit: options.Size == null);
+        }
+        catch
+        {
+            Opened(opening).Dispose();
+            throw;
+        }
 
-        window = new SdlWindow($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+        try
+        {
+            return (Opened(opening), window);
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+
+        // Nothing can go on without the game, so start-up waits for it here, and only here.
+        static Installation Opened(Task<Installation> opening) => opening.GetAwaiter().GetResult();
+    }
+
+    private static IHost CreateHost(PlayOptions options, Folders folders, SdlWindow? window)
+    {
+        if (window == null)
+            return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = options.Size ?? PlayOptions.DefaultSize };
+
         var host = new DesktopHost(window, options.Platform, folders);
         host.FrameDrawn += () =>
         {

@@ -46,4 +46,16 @@ public sealed class StartUpTests : ProgramFixture
         Assert.Equal(7, run.ExitCode);
         Assert.Contains("laid over", run.Lines);
     }
+
+    [Fact]
+    public void WhenAskedTheProgramSaysOnceThatItsFirstFrameIsShown()
+    {
+        const string Shown = "velto: first frame shown";
+        WriteScript("");
+        var unasked = PlayInWindow("--frames", "3").Succeeds();
+        Variables["VELTO_FIRST_FRAME_SIGNAL"] = "1";
+        var asked = PlayInWindow("--frames", "3").Succeeds();
+
+        Assert.Equal((0, 1), (unasked.Lines.Count(line => line == Shown), asked.Lines.Count(line => line == Shown)));
+    }
 }

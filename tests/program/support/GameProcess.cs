@@ -13,7 +13,9 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder log = new();
 
     /// <param name="home">Takes the place of the user's temporary and data folders.</param>
-    public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display)
+    /// <param name="environment">Set in the program's environment, after the rest.</param>
+    public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments])
@@ -32,6 +34,8 @@ public sealed class GameProcess : IDisposable
                 ["XDG_DATA_HOME"] = home,
             },
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            start.Environment[name] = value;
         process = Process.Start(start)!;
         process.OutputDataReceived += Record;
         process.ErrorDataReceived += Record;

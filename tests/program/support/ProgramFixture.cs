@@ -26,6 +26,9 @@ public class ProgramFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Environment variables of every run that starts after they are set.</summary>
+    protected Dictionary<string, string?> Variables { get; } = [];
+
     /// <summary>Writes the game's boot script.</summary>
     protected void WriteScript(string lua) => Files.Write("game/lua/lua1/LuaInit.lua", lua);
 
@@ -41,7 +44,7 @@ public class ProgramFixture : IDisposable
 
     private GameProcess Start(string[] arguments, VirtualDisplay? on)
     {
-        runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on));
+        runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on, Variables));
         return runs[^1];
     }
 }

@@ -21,6 +21,16 @@ public sealed class Font : Asset
     /// <summary>The font of texts that have none of their own.</summary>
     public static Font Default => defaultFont.OrNull() ?? (defaultFont = new Font(SystemFonts.Default) { Name = "Default" });
 
+    /// <summary>
+    /// Asks the system for the default font ahead of the first text, on any thread: the first question to the system's
+    /// fonts reads their whole configuration.
+    /// </summary>
+    public static void FindSystemFont()
+    {
+        using var font = new SKFont(SystemFonts.Default);
+        font.MeasureText("0");
+    }
+
     /// <summary>White, with the glyphs in its alpha. It may grow and be repacked, but stays the same object.</summary>
     public Texture Texture => Atlas.Texture;
 
