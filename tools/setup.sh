@@ -20,9 +20,10 @@ install() {
     fi
 
     local installed missing=() sudo=()
-    installed=$(dpkg-query -W -f '${db:Status-Status} ${Package}\n' "$@" 2>/dev/null || true)
+    # One line per package; matched in the shell, since a process per package would cost more than the query.
+    installed=$'\n'$(dpkg-query -W -f '${db:Status-Status} ${Package}\n' "$@" 2>/dev/null || true)$'\n'
     for package in "$@"; do
-        grep -qxF "installed $package" <<<"$installed" || missing+=("$package")
+        [[ $installed == *$'\n'"installed $package"$'\n'* ]] || missing+=("$package")
     done
     [ ${#missing[@]} -gt 0 ] || return 0
 
