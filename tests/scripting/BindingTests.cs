@@ -127,9 +127,16 @@ public class BindingTests : ScriptFixture
             """)[0]!;
         work.Call();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        work.Call();
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 999);
+        // The least of a few runs: a busy machine may delay the runtime's compiler until one of them.
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            work.Call();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.InRange(least, 0, 999);
     }
 
     [Fact]
