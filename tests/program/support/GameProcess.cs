@@ -18,7 +18,10 @@ public sealed class GameProcess : IDisposable
         IReadOnlyDictionary<string, string?>? environment = null)
     {
         soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments])
+        // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
+        // starts here as from a terminal.
+        string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
+        var start = new ProcessStartInfo("env", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
