@@ -12,6 +12,7 @@ public sealed unsafe class GlGraphics : IGraphics
     private readonly GlState state;
     private readonly Dictionary<object, IDisposable> resources = new(ReferenceEqualityComparer.Instance);
     private bool freedTextures;
+    private GlPresenter? presenter;
 
     public GlGraphics(Func<string, nint> findFunction)
     {
@@ -82,7 +83,10 @@ public sealed unsafe class GlGraphics : IGraphics
 
     public void Present(RenderTexture frame)
     {
-        CopyInto(framebuffer: 0, frame, ClearBufferMask.ColorBufferBit);
+        presenter ??= new GlPresenter(gl);
+        CopyOf(frame).Bind(GlPresenter.Unit);
+        state.AllowAllWrites();
+        presenter.Draw(frame.Width, frame.Height);
         if (freedTextures)
             NativeHeap.Trim();
         freedTextures = false;
