@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Velto.Desktop;
 using Velto.Packer;
@@ -10,8 +11,16 @@ internal static class PlayCommand
     /// <summary>The environment variable that, set to 1, asks for a line on standard output after the first frame.</summary>
     public const string FirstFrameSignal = "VELTO_FIRST_FRAME_SIGNAL";
 
+    /// <summary>The runtime's record, beside the program, of the methods that it compiled while the last game started.</summary>
+    public const string StartupProfile = "play.jitprofile";
+
     public static int Run(PlayOptions options)
     {
+        // The runtime compiles on other threads what the last start had to compile on this one: generics over our
+        // types above all, which code compiled ahead of time cannot hold. Where the program's folder cannot be written,
+        // every start compiles as the first did.
+        ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        ProfileOptimization.StartProfile(StartupProfile);
         NativeHeap.KeepSmall();
 
         // Finding the client's components loads every type of it, and reading their members takes a while longer: both
