@@ -43,7 +43,11 @@ internal sealed class Schema
             .Select(field => new Member(field.Name, field.FieldType, field.GetValue, field.SetValue));
         var properties = type.GetProperties(Declared)
             .Where(IsMarked)
-            .Select(property => new Member(property.Name, property.PropertyType, property.GetValue, property.SetValue));
+            .Select(static property =>
+            {
+                var access = new PropertyAccess(property);
+                return new Member(property.Name, property.PropertyType, access.Get, access.Set);
+            });
         return (type.BaseType is { } above ? MembersOf(above) : []).Concat(fields).Concat(properties);
     }
 
