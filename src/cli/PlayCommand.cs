@@ -24,18 +24,19 @@ internal static class PlayCommand
         NativeHeap.KeepSmall();
 
         // Finding the client's components loads every type of it, and reading their members takes a while longer: both
-        // can go on while the window opens, as can the first question to the system's fonts and opening the game.
+        // can go on while the window opens, as can the first question to the system's fonts and opening the game. The
+        // window opens on a thread of its own, and the world starts before it is open.
         _ = Task.Run(() =>
         {
             TypeCatalog.Register(typeof(GameConst).Assembly);
             TypeCatalog.ReadAhead();
         });
         _ = Task.Run(Font.FindSystemFont);
-        var (opened, window) = OpenGameAndWindow(options);
+        var (opened, window, size) = OpenGameAndWindow(options);
         using var game = opened;
-        var host = CreateHost(options, game.Folders, window);
+        var host = CreateHost(options, game.Folders, window, size);
         using var closing = host as IDisposable;
-        using var watchdog = new Watchdog(window == null ? null : window.IsCloseRequested);
+        using var watchdog = new Watchdog(host is DesktopHost desktop ? desktop.IsCloseRequested : null);
         using var interrupt = QuitOn(PosixSignal.SIGINT, Watchdog.InterruptStatus, watchdog);
         using var terminate = QuitOn(PosixSignal.SIGTERM, Watchdog.TerminateStatus, watchdog);
         Client.Start(host);
@@ -84,45 +85,46 @@ internal static class PlayCommand
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
 
     /// <summary>
-    /// Opens the game on another thread while the window opens. A game that cannot be played is the error told first, as
-    /// the window's would only hide it.
+    /// Opens the game while the window opens, on other threads, and answers once the game is open and the display has
+    /// told the window's size. A game that cannot be played is the error told first, as the window's would only hide it.
     /// </summary>
-    private static (Installation Game, SdlWindow? Window) OpenGameAndWindow(PlayOptions options)
+    private static (Installation Game, Task<SdlWindow>? Window, Vector2Int Size) OpenGameAndWindow(PlayOptions options)
     {
+        var size = options.Size ?? PlayOptions.DefaultSize;
         var opening = Task.Run(() => new Installation(options));
-        SdlWindow? window;
+        var (display, window) = options.Headless
+            ? (Task.FromResult(size), null)
+            : SdlWindow.OpenBeside($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+        Installation? game = null;
         try
         {
-            window = options.Headless
-                ? null
-                : new SdlWindow($"{options.Title} - Velto", options.Size ?? PlayOptions.DefaultSize, shrinkToFit: options.Size == null);
+            // Nothing can go on without the game, so start-up waits for it here, and only here; nor without a display,
+            // which is soon known.
+            game = opening.GetAwaiter().GetResult();
+            return (game, window, display.GetAwaiter().GetResult());
         }
         catch
         {
-            Opened(opening).Dispose();
+            game?.Dispose();
+            try
+            {
+                window?.GetAwaiter().GetResult().Dispose();
+            }
+            catch (UserError)
+            {
+                // The game's error, or the display's, is the one to tell.
+            }
+
             throw;
         }
-
-        try
-        {
-            return (Opened(opening), window);
-        }
-        catch
-        {
-            window?.Dispose();
-            throw;
-        }
-
-        // Nothing can go on without the game, so start-up waits for it here, and only here.
-        static Installation Opened(Task<Installation> opening) => opening.GetAwaiter().GetResult();
     }
 
-    private static IHost CreateHost(PlayOptions options, Folders folders, SdlWindow? window)
+    private static IHost CreateHost(PlayOptions options, Folders folders, Task<SdlWindow>? window, Vector2Int size)
     {
         if (window == null)
-            return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = options.Size ?? PlayOptions.DefaultSize };
+            return new HeadlessHost(folders) { Platform = options.Platform, ScreenSize = size };
 
-        var host = new DesktopHost(window, options.Platform, folders);
+        var host = new DesktopHost(window, size, options.Platform, folders);
         host.FrameDrawn += () =>
         {
             if (options.Screenshot != null && IsOver(options))

@@ -66,8 +66,8 @@ internal sealed class PlayOptions
                 };
                 break;
             case "--size":
-                var sides = Value()?.Split('x').Select(Count).ToArray();
-                Size = sides is [<= LargestSide and int width, <= LargestSide and int height]
+                Size = Value()?.Split('x') is [var across, var down]
+                    && Count(across) is <= LargestSide and int width && Count(down) is <= LargestSide and int height
                     ? new Vector2Int(width, height)
                     : throw Wanted("a size such as 540x1080");
                 break;

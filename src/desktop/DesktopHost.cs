@@ -3,21 +3,30 @@ using System.Diagnostics;
 namespace Velto.Desktop;
 
 /// <summary>The host with a window and sound, which presents itself as a phone.</summary>
+/// <remarks>
+/// The window may still be opening while the first frames begin: they have no events, and the screen size that the
+/// window is to have. The first use of the graphics device or of sound waits for the window.
+/// </remarks>
 public sealed class DesktopHost : IHost, IDisposable
 {
     private readonly long started = Stopwatch.GetTimestamp();
-    private readonly SdlWindow window;
-    private readonly SdlAudio audio = new();
+    private readonly Task<SdlWindow> opening;
+    private SdlWindow? window;
+    private GlGraphics? graphics;
+    private SdlAudio? audio;
+    private bool begunWithoutWindow;
     private double? lastFrame;
     private double nextFrame;
 
     /// <summary>Takes over the window, and closes it on disposal.</summary>
-    public DesktopHost(SdlWindow window, Platform platform, Folders folders)
+    /// <param name="opening">A window opened by <see cref="SdlWindow.OpenBeside"/>.</param>
+    /// <param name="size">The size in pixels that the window is to have, for frames that begin before it is open.</param>
+    public DesktopHost(Task<SdlWindow> opening, Vector2Int size, Platform platform, Folders folders)
     {
-        this.window = window;
+        this.opening = opening;
         Platform = platform;
         Folders = folders;
-        ScreenSize = window.Size;
+        ScreenSize = size;
     }
 
     /// <summary>Raised when a frame is drawn and not yet shown: the last moment at which it can be read.</summary>
@@ -31,22 +40,29 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Rect SafeArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
 
-    public IAudioOutput Audio => audio;
+    public IAudioOutput Audio => audio ??= OpenAudio();
 
     public IVideoDecoder Video { get; } = new FfmpegDecoder();
 
     public IDevice Device { get; } = new DesktopPhone();
 
-    public IGraphics Graphics { get; } = new GlGraphics(SdlWindow.FindGlFunction);
+    public IGraphics Graphics => graphics ??= OpenGraphics();
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
 
     public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;
 
+    /// <summary>The open window, its context current on this thread, which runs the frames; waits while it opens.</summary>
+    private SdlWindow Window => window ??= Taken(opening.GetAwaiter().GetResult());
+
     public double BeginFrame()
     {
+        var shown = window ?? (opening.IsCompleted ? Window : null);
+        begunWithoutWindow = shown is null;
+
         // Not every driver waits for the display, and a game may ask for fewer frames than it shows.
-        double interval = 1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : window.RefreshRate);
+        float rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : shown?.RefreshRate ?? SdlWindow.UsualRefreshRate;
+        double interval = 1.0 / rate;
         double early = nextFrame - RealSeconds;
         if (early > 0)
             Thread.Sleep(TimeSpan.FromSeconds(early));
@@ -56,20 +72,57 @@ public sealed class DesktopHost : IHost, IDisposable
         double elapsed = now - lastFrame ?? interval;
         lastFrame = now;
 
-        SdlEvents.Deliver(window);
-        ScreenSize = window.Size;
+        if (shown is not null)
+        {
+            SdlEvents.Deliver(shown);
+            ScreenSize = shown.Size;
+        }
+
         return elapsed;
     }
 
     public void EndFrame()
     {
         FrameDrawn?.Invoke();
-        window.Present();
+
+        // A frame that began before the window was open is drawn for the size that it was to have, which a small or a
+        // dense display may have changed: the next frame takes the real size.
+        if (!begunWithoutWindow || Window.Size == ScreenSize)
+            Window.Present();
     }
+
+    /// <summary>Whether the window has been asked to close, for a frame that is held up; false while it opens.</summary>
+    public bool IsCloseRequested() => window?.IsCloseRequested() ?? false;
 
     public void Dispose()
     {
-        audio.Dispose();
-        window.Dispose();
+        audio?.Dispose();
+        try
+        {
+            (window ?? opening.GetAwaiter().GetResult()).Dispose();
+        }
+        catch (UserError)
+        {
+            // It never opened.
+        }
+    }
+
+    // SDL starts one part at a time, so sound waits for the display.
+    private SdlAudio OpenAudio()
+    {
+        _ = Window;
+        return new SdlAudio();
+    }
+
+    private GlGraphics OpenGraphics()
+    {
+        _ = Window;
+        return new GlGraphics(SdlWindow.FindGlFunction);
+    }
+
+    private static SdlWindow Taken(SdlWindow opened)
+    {
+        opened.TakeContext();
+        return opened;
     }
 }

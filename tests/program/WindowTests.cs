@@ -16,6 +16,18 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
+    public void AWindowThatTheDisplayHasNoRoomForIsShrunkFromTheFirstFrameOn()
+    {
+        WriteScript("");
+        using var small = new VirtualDisplay(600, 600);
+        var run = Start(["play", Game, "--data", Files["data"], "--frames", "3"], small).Succeeds();
+
+        // The world starts while the window opens, and must not lay out its first frame for the size asked for.
+        string reported = Assert.Single(run.Lines, line => line.StartsWith("screen width", StringComparison.Ordinal));
+        Assert.Matches(@"^screen width = 2\d\d, heigth = 5\d\d$", reported);
+    }
+
+    [Fact]
     public void AModelFromAPackedBundleShowsLitAndTextured()
     {
         // A triangle that faces +z, magenta above and cyan below: each vertex is a position, a normal and a texture point.

@@ -3,10 +3,13 @@ using static SDL.SDL3;
 
 namespace Velto.Desktop;
 
-/// <summary>A resizable window with an OpenGL 3.3 context, which is current on the thread that opened it.</summary>
+/// <summary>
+/// A resizable window with an OpenGL 3.3 context, which is current on the thread that opened it or, for one opened
+/// beside, on the thread that takes it.
+/// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
-    private const int UsualRefreshRate = 60;
+    internal const int UsualRefreshRate = 60;
 
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* context;
@@ -15,6 +18,14 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <param name="shrinkToFit">Whether a size that the display has no room for is scaled down.</param>
     /// <exception cref="UserError">There is no display, or it has no OpenGL 3.3.</exception>
     public SdlWindow(string title, Vector2Int size, bool shrinkToFit = false)
+        : this(title, size, shrinkToFit, connected: null)
+    {
+    }
+
+    /// <param name="connected">
+    /// Called once there is a display, with the size that the window will have, before the window and its context are made.
+    /// </param>
+    private SdlWindow(string title, Vector2Int size, bool shrinkToFit, Action<Vector2Int>? connected)
     {
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -33,7 +44,9 @@ public sealed unsafe class SdlWindow : IDisposable
         // Frames are drawn into a texture that has its own depth, and only copied to the window.
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         float scale = shrinkToFit ? FittingScale(size) : 1;
-        window = SDL_CreateWindow(title, (int)(size.X * scale), (int)(size.Y * scale),
+        var fitted = new Vector2Int((int)(size.X * scale), (int)(size.Y * scale));
+        connected?.Invoke(fitted);
+        window = SDL_CreateWindow(title, fitted.X, fitted.Y,
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         context = window == null ? null : SDL_GL_CreateContext(window);
@@ -70,6 +83,45 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>
+    /// Opens a window on a thread of its own, so that the caller can go on while the display and the graphics driver
+    /// start. The thread that uses the window then calls <see cref="TakeContext"/>. Nothing else may call SDL until the
+    /// window is open.
+    /// </summary>
+    /// <returns>
+    /// What ends once there is a display, which is soon, with the size in pixels that the window will have on a display
+    /// of ordinary density; and what ends with the window. Both fail with a <see cref="UserError"/> where the
+    /// constructor would throw one.
+    /// </returns>
+    public static (Task<Vector2Int> Display, Task<SdlWindow> Window) OpenBeside(
+        string title, Vector2Int size, bool shrinkToFit = false)
+    {
+        var display = new TaskCompletionSource<Vector2Int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var window = Task.Factory.StartNew(() =>
+        {
+            try
+            {
+                var opened = new SdlWindow(title, size, shrinkToFit, display.SetResult);
+                SDL_GL_MakeCurrent(opened.window, null);
+                return opened;
+            }
+            catch (Exception error)
+            {
+                display.TrySetException(error);
+                throw;
+            }
+        }, TaskCreationOptions.LongRunning);
+        return (display.Task, window);
+    }
+
+    /// <summary>Makes the context current on this thread, which then draws and handles the window's events.</summary>
+    public void TakeContext()
+    {
+        if (!SDL_GL_MakeCurrent(window, context))
+            throw new InvalidOperationException($"The window's OpenGL context cannot be made current: {SDL_GetError()}");
+        SDL_GL_SetSwapInterval(1);
+    }
 
     /// <summary>Turns a position that SDL reports into pixels from the bottom left.</summary>
     public Vector2 ToScreen(float x, float y)

@@ -42,7 +42,7 @@ public class ProgramFixture : IDisposable
     protected GameProcess PlayInWindow(params string[] options) =>
         Start(["play", Game, "--data", Files["data"], "--size", $"{Width}x{Height}", .. options], Display);
 
-    private GameProcess Start(string[] arguments, VirtualDisplay? on)
+    protected GameProcess Start(string[] arguments, VirtualDisplay? on)
     {
         runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on, Variables));
         return runs[^1];
