@@ -14,7 +14,8 @@ internal static class Client
         PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
 
     /// <summary>What playing a game folder packed before; it lies beside the program, which it was packed by.</summary>
-    public static PackCache PackCache => new(Path.Combine(AppContext.BaseDirectory, PackCache.FolderName));
+    public static PackCache PackCache => new(Path.Combine(AppContext.BaseDirectory, PackCache.FolderName),
+        Path.Combine(AppContext.BaseDirectory, PlayCommand.StartupProfile));
 
     /// <summary>Starts a world in which content can name the client's components.</summary>
     public static void Start(IHost host)

@@ -5,7 +5,7 @@ namespace Velto.Desktop;
 /// <summary>The host with a window and sound, which presents itself as a phone.</summary>
 /// <remarks>
 /// The window may still be opening while the first frames begin: they have no events, and the screen size that the
-/// window is to have. The first use of the graphics device or of sound waits for the window.
+/// window is to have. The first use of the graphics device, of sound or of the phone's SDL services waits for the window.
 /// </remarks>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public IVideoDecoder Video { get; } = new FfmpegDecoder();
 
-    public IDevice Device { get; } = new DesktopPhone();
+    public IDevice Device => field ??= new DesktopPhone(() => _ = Window);
 
     public IGraphics Graphics => graphics ??= OpenGraphics();
 

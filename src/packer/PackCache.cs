@@ -23,10 +23,11 @@ public sealed class PackCache
     private readonly byte[] programStamp;
 
     /// <param name="folder">Created when first written to.</param>
-    public PackCache(string folder)
+    /// <param name="rewritten">Files beside the program that its runs rewrite, which are no part of it.</param>
+    public PackCache(string folder, params IEnumerable<string> rewritten)
     {
         this.folder = folder;
-        programStamp = StampOfProgram(Path.GetFullPath(folder));
+        programStamp = StampOfProgram(Path.GetFullPath(folder), [.. rewritten.Select(Path.GetFullPath)]);
     }
 
     /// <summary>How many pieces were taken from the folder since this cache was created.</summary>
@@ -66,13 +67,14 @@ public sealed class PackCache
     /// <summary>
     /// The program's own files decide how content is packed and checked: a rebuilt one finds nothing that an older one kept.
     /// </summary>
-    private static byte[] StampOfProgram(string cacheFolder)
+    private static byte[] StampOfProgram(string cacheFolder, HashSet<string> rewritten)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         string program = AppContext.BaseDirectory;
         var everything = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
         foreach (var file in new DirectoryInfo(program).EnumerateFiles("*", everything)
-            .Where(file => !file.FullName.StartsWith(cacheFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Where(file => !file.FullName.StartsWith(cacheFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+                && !rewritten.Contains(file.FullName))
             .OrderBy(file => file.FullName, StringComparer.Ordinal))
         {
             Add(hash, $"{Path.GetRelativePath(program, file.FullName)}|{file.Length}|{file.LastWriteTimeUtc.Ticks}");

@@ -105,6 +105,30 @@ public sealed class PackerTests : WorldFixture
     }
 
     [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 5)]
+    public void ARecordThatRunsRewriteBesideTheProgramIsNoPartOfIt(bool named, int made)
+    {
+        string record = Path.Combine(AppContext.BaseDirectory, $"packer-test-{Guid.NewGuid():N}.record");
+        try
+        {
+            WriteAsset("UI/A.prefab", "{}");
+            File.WriteAllText(record, "first run");
+            Pack(new PackCache(Files["cache"], named ? [record] : []));
+
+            File.WriteAllText(record, "the second run's, longer");
+            var cache = new PackCache(Files["cache"], named ? [record] : []);
+            Pack(cache);
+
+            Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
+        }
+        finally
+        {
+            File.Delete(record);
+        }
+    }
+
+    [Theory]
     [InlineData("flip")]
     [InlineData("truncate")]
     [InlineData("empty")]
