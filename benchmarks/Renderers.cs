@@ -11,7 +11,10 @@ internal sealed class Renderers : Benchmark
         Report("5,000 moving renderers with a colour each, a frame", drawn * 1000, "ms");
         Report("  against moving them unseen", drawn / moved, "times");
         Report("  draw calls", calls, "calls", limit: 4);
-        Report("20,000 renderers against 5,000", Measure(20_000).Drawn / drawn, "times", limit: 8);
+
+        // As with walkers, the limit is on a pair that the processor's cache holds; the larger pair is told.
+        Report("5,000 renderers against 1,250", drawn / Measure(1250).Drawn, "times", limit: 8);
+        Report("20,000 renderers against 5,000, where the cache may end", Measure(20_000).Drawn / drawn, "times");
     }
 
     private static (double Drawn, double Moved, int Calls) Measure(int count)

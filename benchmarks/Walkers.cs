@@ -18,7 +18,12 @@ internal sealed class Walkers : Benchmark
         Report("5,000 walkers, a frame", few * 1000, "ms");
         Report("  against a plain loop over flat arrays", few / flat, "times", limit: 8);
         Report("  allocated", (double)allocated / Frames, "bytes", limit: 0);
-        Report("20,000 walkers against 5,000", Measure(20_000).Seconds / few, "times", limit: 6);
+
+        // Each size is as quick per walker as the next while both stay in the processor's cache, or both beyond it:
+        // a pair on either side of that edge measures the machine. The limit is on a pair that a cache of a few MiB
+        // holds, where 4 times the walkers should cost 4 times as much; the larger pair is told, without a limit.
+        Report("5,000 walkers against 1,250", few / Measure(1250).Seconds, "times", limit: 6);
+        Report("20,000 walkers against 5,000, where the cache may end", Measure(20_000).Seconds / few, "times");
     }
 
     /// <summary>
