@@ -94,7 +94,7 @@ internal static class PlayCommand
         var opening = Task.Run(() => new Installation(options));
         var (display, window) = options.Headless
             ? (Task.FromResult(size), null)
-            : SdlWindow.OpenBeside($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+            : SdlWindow.OpenBeside($"{options.Title} - Velto", size, roomForTitleBar: options.Size == null);
         Installation? game = null;
         try
         {
