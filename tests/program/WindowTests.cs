@@ -17,6 +17,21 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
+    public void AnErrorInTheFirstScriptIsShownInTheWindowAndOnTheConsole()
+    {
+        var page = new SKColor(0x14, 0x18, 0x2B);
+        WriteScript("print('booting')\nlocal x = = 1");
+        var run = PlayInWindow();
+        run.WaitFor("error: lua1/LuaInit.lua:2: unexpected symbol near '='\nstack traceback:\n");
+        run.WaitUntil(() => Display.PixelAt(270, 540) == page, "the page");
+
+        // A plain page over the splash, whose first line is lettered where the splash has only sky.
+        using var shot = Display.Capture();
+        Assert.Equal([page, page], [shot.GetPixel(5, 5), shot.GetPixel(530, 1070)]);
+        Assert.InRange(Enumerable.Range(20, 300).Count(x => shot.GetPixel(x, 32).Red > 150), 20, 200);
+    }
+
+    [Fact]
     public void AWindowThatTheDisplayHasNoRoomForIsShrunkFromTheFirstFrameOn()
     {
         WriteScript("");
