@@ -33,6 +33,19 @@ public class EngineFromLuaTests : ClientFixture
         Assert.Contains("must be numbers", LuaError("Engine.Vector3.new('one')"));
     }
 
+    // A sequence of keys is the keys; a table of a key's fields is one key.
+    [Theory]
+    [InlineData("Engine.KeyedCurve.new({ k1, k2 })", 2)]
+    [InlineData("Engine.KeyedCurve.new({ { time = 0, value = 1 }, { time = 2, value = 5 } })", 2)]
+    [InlineData("Engine.KeyedCurve.new(k1, k2)", 2)]
+    [InlineData("Engine.KeyedCurve.new({ time = 2, value = 5 })", 1)]
+    [InlineData("Engine.KeyedCurve.new(k2)", 1)]
+    public void AKeyedCurveTakesItsKeysOrOneSequenceOfThem(string make, int keys)
+    {
+        Lua($"k1, k2 = Engine.CurveKey.new(0, 1), Engine.CurveKey.new(2, 5) curve = {make}");
+        Assert.Equal((keys, 5f), (Lua<int>("return #curve.Keys"), Lua<float>("return curve:Evaluate(2)")));
+    }
+
     [Fact]
     public void ADestroyedObjectOnlySaysThatItIsGone()
     {
