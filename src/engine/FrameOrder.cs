@@ -199,8 +199,8 @@ public enum OnError
     EndRoutine,
 
     /// <summary>
-    /// A timer that throws ends its controller's tick, which logs it: those behind it wait for the next tick. A script's
-    /// error is logged with its traceback, and ends only its own call.
+    /// A timer that throws ends its controller's tick, which logs it: those behind it wait for the next tick. A timer
+    /// that is a script's function has its error logged with the script's traceback, and those behind it run.
     /// </summary>
     EndTick,
 
