@@ -1,8 +1,8 @@
 namespace Velto.Engine;
 
 /// <summary>
-/// Keeps other processes out of the data folder while this one works in it: a lock on a file in the folder, which the
-/// system lets go of when the process ends, however it ends. Child processes do not inherit it.
+/// Keeps other processes out of the data folder while this one's world works in it: a lock on a file in the folder, let
+/// go of when the world stops, and by the system when the process ends, however it ends. Child processes do not inherit it.
 /// </summary>
 public static class DataFolderLock
 {
@@ -14,20 +14,16 @@ public static class DataFolderLock
 
     private static readonly Lock taking = new();
     private static FileStream? held;
-    private static string heldFolder = "";
 
-    /// <summary>
-    /// Takes the lock of the running world's data folder, unless another process holds it. The lock stays for the rest
-    /// of this process, or until another data folder's lock is taken.
-    /// </summary>
+    /// <summary>Takes the lock of the running world's data folder, unless another process holds it, for the world's life.</summary>
     /// <returns>False while another process holds it; true once this one does, or when the folder cannot hold a lock
     /// file at all, which is then logged as a warning.</returns>
     public static bool TryTake()
     {
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.DataFolder));
+        string folder = Application.DataFolder;
         lock (taking)
         {
-            if (held != null && heldFolder == folder)
+            if (held != null)
                 return true;
 
             string path = Path.Combine(folder, FileName);
@@ -36,9 +32,7 @@ public static class DataFolderLock
                 Directory.CreateDirectory(folder);
 
                 // Read access is enough for a lock, and works in a folder that has since become read-only.
-                var taken = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
-                held?.Dispose();
-                (held, heldFolder) = (taken, folder);
+                held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
                 return true;
             }
             catch (IOException error) when (error.GetType() == typeof(IOException) && error.HResult == WouldBlock)
@@ -50,6 +44,16 @@ public static class DataFolderLock
                 Log.Warning($"The data folder {folder} cannot be locked against other clients: {error.Message}");
                 return true;
             }
+        }
+    }
+
+    /// <summary>For the loop, when a world has ended.</summary>
+    internal static void Release()
+    {
+        lock (taking)
+        {
+            held?.Dispose();
+            held = null;
         }
     }
 }
