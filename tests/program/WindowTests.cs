@@ -78,7 +78,7 @@ public sealed class WindowTests : ProgramFixture
 
         string properties = Display.Properties("Velto", "WM_CLASS", "_NET_WM_ICON");
         Assert.Contains("WM_CLASS(STRING) = \"velto\", \"velto\"", properties);
-        Assert.Contains("Icon (128 x 128)", properties);
+        Assert.Contains("Icon (64 x 64)", properties);
     }
 
     [Fact]
