@@ -10,7 +10,7 @@ namespace Velto.Desktop;
 public sealed class DesktopHost : IHost, IDisposable
 {
     /// <summary>The frames a second of a minimised window, which a phone gives an application in the background.</summary>
-    public const int BackgroundFrameRate = 5;
+    private const int BackgroundFrameRate = 5;
 
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly Task<SdlWindow> opening;
@@ -66,7 +66,7 @@ public sealed class DesktopHost : IHost, IDisposable
         begunWithoutWindow = shown is null;
 
         // Not every driver waits for the display, and a game may ask for fewer frames than it shows. A minimised
-        // window's frames are slow, but the one after it is restored is at once.
+        // window's frames are slow, but the one after it is restored or closed is at once.
         float rate = shown is { IsMinimised: true } ? BackgroundFrameRate
             : Application.TargetFrameRate > 0 ? Application.TargetFrameRate
             : shown?.RefreshRate ?? SdlWindow.UsualRefreshRate;
@@ -74,7 +74,7 @@ public sealed class DesktopHost : IHost, IDisposable
         double due = lastFrame is { } last ? Math.Max(lastDue + interval, last) : 0;
         double early = due - RealSeconds;
         if (early > 0 && shown is { IsMinimised: true })
-            shown.WaitForEvent(TimeSpan.FromSeconds(early));
+            WaitInBackground(shown, due);
         else if (early > 0)
             Thread.Sleep(TimeSpan.FromSeconds(early));
 
@@ -115,6 +115,18 @@ public sealed class DesktopHost : IHost, IDisposable
         catch (UserError)
         {
             // It never opened.
+        }
+    }
+
+    /// <summary>Takes what happens as it comes, until the frame is due or the window is restored or closed.</summary>
+    private void WaitInBackground(SdlWindow shown, double due)
+    {
+        for (double early = due - RealSeconds; early > 0; early = due - RealSeconds)
+        {
+            shown.WaitForEvent(TimeSpan.FromSeconds(early));
+            SdlEvents.Deliver(shown);
+            if (!shown.IsMinimised || Application.ExitCode != null)
+                return;
         }
     }
 

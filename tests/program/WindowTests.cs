@@ -86,7 +86,8 @@ public sealed class WindowTests : ProgramFixture
     {
         WriteScript("""
             local Time, paused, since = Engine.Time, false, 0
-            GI.evtMgr:On(4, function(pause) paused, since = pause, Time.FrameCount; print('paused ' .. tostring(pause)) end)
+            -- Raised as a frame begins, before it is counted.
+            GI.evtMgr:On(4, function(pause) paused, since = pause, Time.FrameCount + 1; print('paused ' .. tostring(pause)) end)
             GI.evtMgr:On(5, function(focus) print('focus ' .. tostring(focus)) end)
             UpdateBeat:Add(function()
                 -- From the frame after a change on: what the last frame drew, and how long ago it began.
@@ -111,9 +112,9 @@ public sealed class WindowTests : ProgramFixture
 
         // A phone gives an application in the background a few frames a second; the pacing may make them later, not
         // sooner. The first is counted from when the last frame in the foreground was due.
-        var background = run.Lines.Where(line => line.StartsWith("background", StringComparison.Ordinal)).Skip(1).Take(5).ToArray();
+        var background = run.Lines.Where(line => line.StartsWith("background", StringComparison.Ordinal)).Take(6).ToArray();
         Assert.All(background, line => Assert.StartsWith("background frame: 0 draw calls,", line));
-        Assert.All(background, line => Assert.InRange(double.Parse(line.Split(", ")[1][..^2], CultureInfo.InvariantCulture), 0.19, 5));
+        Assert.All(background[1..], line => Assert.InRange(double.Parse(line.Split(", ")[1][..^2], CultureInfo.InvariantCulture), 0.19, 5));
         Assert.Matches("^foreground frame: [1-9]", run.Lines.Skip(restored).First(line => line.StartsWith("fore", StringComparison.Ordinal)));
     }
 

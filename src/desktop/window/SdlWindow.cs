@@ -19,7 +19,7 @@ public sealed unsafe class SdlWindow : IDisposable
     private bool minimised;
 
     /// <param name="size">
-    /// Scaled down, keeping its shape, where the display has no room for it, and then room for a title bar too.
+    /// Scaled down, keeping its shape, where the display has no room for it: so far that a title bar fits too.
     /// </param>
     /// <param name="roomForTitleBar">
     /// Whether a size that the display has room for only without a title bar is scaled down as well: for a size that
@@ -164,7 +164,7 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
-    /// <summary>A minimised window stands for an application in the phone's background.</summary>
+    /// <summary>Whether the window is minimised, which stands for an application in the phone's background.</summary>
     public bool IsMinimised => minimised;
 
     /// <summary>Waits until something happens to the window, or for that long. On the window's thread only.</summary>
@@ -179,7 +179,8 @@ public sealed unsafe class SdlWindow : IDisposable
     private static void SetIcon(SDL_Window* window)
     {
         using var file = new MemoryStream();
-        typeof(SdlWindow).Assembly.GetManifestResourceStream("Icon.png")!.CopyTo(file);
+        using (var resource = typeof(SdlWindow).Assembly.GetManifestResourceStream("Icon.png")!)
+            resource.CopyTo(file);
         fixed (byte* bytes = file.GetBuffer())
         {
             var icon = SDL_LoadPNG_IO(SDL_IOFromConstMem((nint)bytes, (nuint)file.Length), closeio: true);
