@@ -34,8 +34,10 @@ public sealed class GameFolder
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
-    public void Pack(
-        string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null, PackCache? cache = null)
+    /// <param name="stop">Looked at between pieces; once it is cancelled, what is written is unfinished.</param>
+    /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>.</exception>
+    public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null,
+        PackCache? cache = null, CancellationToken stop = default)
     {
         var resources = Resources;
         LayOverBuiltIn(resources);
@@ -49,14 +51,19 @@ public sealed class GameFolder
         {
             foreach (var resource in resources)
                 BuiltIn.Store.Import(resource.Name);
+            stop.ThrowIfCancellationRequested();
             var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standardAssets, file => file.Name)]);
+            stop.ThrowIfCancellationRequested();
             return new BundleSet(assets).Outputs();
         });
 
         var tree = new ContentTree(output);
-        tree.WriteContent([.. ScriptPacks(bindingScripts, cache), .. assetOutputs]);
+        tree.WriteContent([.. ScriptPacks(bindingScripts, cache).Concat(assetOutputs).Select(piece => (piece.Path,
+            (Action<Stream>)(stream => { stop.ThrowIfCancellationRequested(); piece.Write(stream); })))]);
+        stop.ThrowIfCancellationRequested();
         tree.WriteTargetVersion(Settings.Version);
         tree.WritePartPackage(FilesOf("partresources", "partresources/"));
+        stop.ThrowIfCancellationRequested();
         Package.Write(Path.Combine(output, Package.FileName), Settings, tree, resources);
 
         static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
