@@ -119,8 +119,7 @@ internal static class PlayCommand
             // Nothing can go on without the game, so start-up waits for it here, and only here; nor without a display,
             // which is soon known, unless it is slow to answer.
             game = opening.GetAwaiter().GetResult();
-            display.Wait(stop);
-            return (game, window, display.GetAwaiter().GetResult());
+            return (game, window, display.WaitAsync(stop).GetAwaiter().GetResult());
         }
         catch (Exception error)
         {
