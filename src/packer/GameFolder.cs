@@ -54,12 +54,11 @@ public sealed class GameFolder
             stop.ThrowIfCancellationRequested();
             var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standardAssets, file => file.Name)]);
             stop.ThrowIfCancellationRequested();
-            return new BundleSet(assets).Outputs();
+            return new BundleSet(assets).Outputs().Select(Stoppable);
         });
 
         var tree = new ContentTree(output);
-        tree.WriteContent([.. ScriptPacks(bindingScripts, cache).Concat(assetOutputs).Select(piece => (piece.Path,
-            (Action<Stream>)(stream => { stop.ThrowIfCancellationRequested(); piece.Write(stream); })))]);
+        tree.WriteContent([.. ScriptPacks(bindingScripts, cache).Concat(assetOutputs).Select(Stoppable)]);
         stop.ThrowIfCancellationRequested();
         tree.WriteTargetVersion(Settings.Version);
         tree.WritePartPackage(FilesOf("partresources", "partresources/"));
@@ -68,6 +67,13 @@ public sealed class GameFolder
 
         static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
             files.Select(file => file with { Name = folder + file.Name });
+
+        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece) =>
+            (piece.Path, stream =>
+            {
+                stop.ThrowIfCancellationRequested();
+                piece.Write(stream);
+            });
     }
 
     /// <summary>Makes a game's resources take the place of the running world's built-in ones of the same path.</summary>

@@ -35,6 +35,20 @@ public sealed class HeldScriptTests : ProgramFixture
             Assert.Equal("stack traceback:", run.Lines[line + 1]);
     }
 
+    [Fact]
+    public void ASecondSignalEndsTheProcessAtOnceWithItsStatus()
+    {
+        WriteScript("print('spinning')\n" + HeldInC);
+        var run = PlayHeadless();
+        run.WaitFor("spinning");
+        run.Signal("INT");
+        run.Signal("TERM");
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.Contains("velto: interrupted again, so the game ends at once.", run.Lines);
+        Assert.DoesNotContain(Cut, run.Lines);
+    }
+
     // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would.
     [Theory]
     [InlineData("while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
