@@ -68,12 +68,16 @@ public sealed class GameFolder
         static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
             files.Select(file => file with { Name = folder + file.Name });
 
-        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece) =>
-            (piece.Path, stream =>
+        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece)
+        {
+            return (piece.Path, Write);
+
+            void Write(Stream stream)
             {
                 stop.ThrowIfCancellationRequested();
                 piece.Write(stream);
-            });
+            }
+        }
     }
 
     /// <summary>Makes a game's resources take the place of the running world's built-in ones of the same path.</summary>
