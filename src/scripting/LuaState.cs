@@ -239,8 +239,8 @@ public sealed unsafe class LuaState : IDisposable
             // Closing runs the scripts' finalizers.
             Enter();
             lua_close(mainThread);
-            Returned();
             CurrentThread = mainThread = 0;
+            Returned();
         }
 
         self.Dispose();
