@@ -196,7 +196,8 @@ public sealed unsafe class LuaState : IDisposable
     /// <summary>
     /// Asks <paramref name="question"/> on the calling thread while the scripts' thread is in Lua and has been since
     /// <paramref name="pass"/> was read from <see cref="Passes"/>. Until the answer, that thread cannot leave Lua for
-    /// managed code, so the question may use what only that thread may use while it runs managed code.
+    /// managed code, so the question may use what only that thread may use while it runs managed code. It may count
+    /// one more way out meanwhile, and then waits for the answer before it takes that way.
     /// </summary>
     /// <returns>The answer; null, and nothing asked, where Lua has not run all the while.</returns>
     public bool? AskWhileInLua(int pass, Func<bool> question)

@@ -58,16 +58,18 @@ public class SafetyTests : ScriptFixture
         Assert.Null(State.AskWhileInLua(State.Passes, () => throw new InvalidOperationException("asked outside Lua")));
 
         bool? kept = null;
-        int askedOn = 0;
+        int askedOn = 0, shouts = 0;
+        Calls.Announce count = _ => Interlocked.Increment(ref shouts);
+        Calls.Announced += count;
         using var asker = new Timer(_ =>
         {
             // The script calls managed code all the time, but not while the question is asked.
             while ((kept = State.AskWhileInLua(State.Passes, () =>
             {
                 askedOn = Environment.CurrentManagedThreadId;
-                int before = State.Passes;
+                int before = Volatile.Read(ref shouts);
                 Thread.Sleep(50);
-                return State.Passes == before;
+                return Volatile.Read(ref shouts) == before;
             })) == null)
             {
             }
@@ -75,8 +77,17 @@ public class SafetyTests : ScriptFixture
             InterruptWhileInLua();
         }, null, 100, Timeout.Infinite);
 
-        Assert.Contains("interrupted", LuaError("while true do Calls.Next(1) end"));
+        try
+        {
+            Assert.Contains("interrupted", LuaError("while true do Calls.Shout() end"));
+        }
+        finally
+        {
+            Calls.Announced -= count;
+        }
+
         Assert.True(kept);
+        Assert.True(shouts > 0);
         Assert.NotEqual(Environment.CurrentManagedThreadId, askedOn);
     }
 
