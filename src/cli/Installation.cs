@@ -35,9 +35,11 @@ internal sealed class Installation : IDisposable
     private string PackagePath => folder == null ? options.Game : Path.Combine(staging, Package.FileName);
 
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
-    public void Complete()
+    /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>, between two pieces of the game.</exception>
+    public void Complete(CancellationToken stop)
     {
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache);
+        stop.ThrowIfCancellationRequested();
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache, stop);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);

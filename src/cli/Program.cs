@@ -15,6 +15,7 @@ const string Usage = """
       --screenshot FILE      save the last frame as PNG
     """;
 
+ConsoleLog.KeepErrorOutput();
 Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 Log.Written += ConsoleLog.Write;
 try
@@ -36,6 +37,6 @@ try
 }
 catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"velto: {error.Message.ReplaceLineEndings(" ")}");
+    ConsoleLog.WriteError($"velto: {error.Message.ReplaceLineEndings(" ")}");
     return 2;
 }
