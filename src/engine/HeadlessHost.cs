@@ -28,7 +28,7 @@ public class HeadlessHost(Folders folders) : IHost
 
     public IGraphics Graphics { get; set; } = new HeadlessGraphics();
 
-    public bool IsScreenShown { get; set; } = true;
+    public bool IsScreenShown => true;
 
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
