@@ -150,7 +150,7 @@ public sealed class ContentServer : IDisposable
         // Asked of the path that dots and decoded slashes lead to, not of the one asked for.
         if (served != null && !served.Contains(Path.GetRelativePath(Path.GetFullPath(folder), full).Split('/')[0]))
             return null;
-        return RegularFile.TryOpen(full);
+        return Posix.OpenRegularFile(full);
     }
 
     /// <summary>Leaves the process's signals to the program.</summary>
@@ -168,8 +168,11 @@ public sealed record ServerLimits
     /// <summary>0 for a free one.</summary>
     public int Port { get; init; }
 
-    /// <summary>Connections open at once; those beyond are closed as they come.</summary>
-    public int Connections { get; init; } = 256;
+    /// <summary>
+    /// Connections open at once; those beyond are closed as they come. At most a quarter of the descriptors that the
+    /// process may open: the runtime ends the process when it cannot open one for a new thread.
+    /// </summary>
+    public int Connections { get; init; } = (int)Math.Clamp(Posix.DescriptorLimit / 4, 4, 256);
 
     /// <summary>How long a connection may wait for a request.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(75);
@@ -181,12 +184,20 @@ public sealed record ServerLimits
     public long MaxBodyBytes { get; init; } = 1 << 20;
 }
 
-/// <summary>Opens a file only if it is a regular one, without waiting for a writer as opening a named pipe would.</summary>
-internal static partial class RegularFile
+/// <summary>The few calls of the operating system that the runtime does not offer.</summary>
+internal static class Posix
 {
     private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const int OpenFilesResource = 7;
 
-    public static FileStream? TryOpen(string path)
+    /// <summary>How many descriptors the process may have open at once.</summary>
+    public static long DescriptorLimit => getrlimit(OpenFilesResource, out var limit) == 0 ? (long)Math.Min(limit.Soft, long.MaxValue) : 1024;
+
+    /// <summary>
+    /// Opens a file only if it is a regular one, without waiting for a writer as opening a named pipe would: null for
+    /// anything else, or for what cannot be opened.
+    /// </summary>
+    public static FileStream? OpenRegularFile(string path)
     {
         var handle = new SafeFileHandle(open(path, ReadOnly | NonBlocking | CloseOnExec), ownsHandle: true);
         if (handle.IsInvalid)
@@ -205,4 +216,13 @@ internal static partial class RegularFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(string path, int flags);
+
+    [DllImport("libc")]
+    private static extern int getrlimit(int resource, out Limit limit);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Limit
+    {
+        public ulong Soft, Hard;
+    }
 }
