@@ -9,7 +9,7 @@ internal sealed class Installation : IDisposable
     private readonly GameFolder? folder;
     private readonly string staging;
     private Package? package;
-    private readonly Task<ContentServer>? server;
+    private Task<ContentServer>? server;
 
     /// <exception cref="UserError">There is no such game.</exception>
     public Installation(PlayOptions options)
@@ -26,10 +26,6 @@ internal sealed class Installation : IDisposable
             ? Package.AddressInside(PackagePath)
             : Path.Combine(staging, "Raw");
         Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(staging, "cache")).FullName);
-
-        // The server starts beside the window, and serves the content tree alone: never the phone's folders or the package.
-        if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
-            server = Task.Run(() => new ContentServer(staging, ContentTree.Folders));
     }
 
     public Folders Folders { get; }
@@ -41,6 +37,10 @@ internal sealed class Installation : IDisposable
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
     public void Complete()
     {
+        // The server starts while the game is packed, and serves the content tree alone: never the phone's folders or
+        // the package.
+        if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
+            server = Task.Run(() => new ContentServer(staging, ContentTree.Folders));
         folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
