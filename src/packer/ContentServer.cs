@@ -22,6 +22,7 @@ public sealed class ContentServer : IDisposable
 
     private readonly string folder;
     private readonly IReadOnlySet<string>? served;
+    private readonly long maxBodyBytes;
     private readonly WebApplication application;
 
     /// <summary>Serves <paramref name="folder"/>, or only those of its folders that <paramref name="only"/> names.</summary>
@@ -30,6 +31,7 @@ public sealed class ContentServer : IDisposable
         this.folder = folder;
         served = only?.ToHashSet(StringComparer.Ordinal);
         limits ??= new ServerLimits();
+        maxBodyBytes = limits.MaxBodyBytes;
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -68,6 +70,14 @@ public sealed class ContentServer : IDisposable
             return;
         }
 
+        // Told before the body is received, which the server would otherwise receive only to drop.
+        if (request.ContentLength > maxBodyBytes)
+        {
+            response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            response.ContentLength = 0;
+            return;
+        }
+
         await using var file = Open(request.Path.Value ?? "");
         if (file == null)
         {
@@ -101,8 +111,8 @@ public sealed class ContentServer : IDisposable
         {
             for (long sent = 0; sent < length;)
             {
-                int read = await RandomAccess.ReadAsync(file.SafeFileHandle, chunk.AsMemory(0, (int)Math.Min(length - sent, chunk.Length)),
-                    start + sent, context.RequestAborted);
+                var part = chunk.AsMemory(0, (int)Math.Min(length - sent, chunk.Length));
+                int read = await RandomAccess.ReadAsync(file.SafeFileHandle, part, start + sent, context.RequestAborted);
                 if (read == 0)
                 {
                     // The file became shorter while it was sent: the client must not take what it got for the whole.
@@ -180,7 +190,9 @@ public sealed record ServerLimits
     /// <summary>How long a request may take to send its head.</summary>
     public TimeSpan HeadTimeout { get; init; } = TimeSpan.FromSeconds(60);
 
-    /// <summary>The largest body that a request may carry; none is read, but each must be received to reach the next.</summary>
+    /// <summary>
+    /// The largest body that a request may carry: none is used, but each must be received to reach the next request.
+    /// </summary>
     public long MaxBodyBytes { get; init; } = 1 << 20;
 }
 
@@ -191,7 +203,8 @@ internal static class Posix
     private const int OpenFilesResource = 7;
 
     /// <summary>How many descriptors the process may have open at once.</summary>
-    public static long DescriptorLimit => getrlimit(OpenFilesResource, out var limit) == 0 ? (long)Math.Min(limit.Soft, long.MaxValue) : 1024;
+    public static long DescriptorLimit =>
+        getrlimit(OpenFilesResource, out var limit) == 0 ? (long)Math.Min(limit.Soft, long.MaxValue) : 1024;
 
     /// <summary>
     /// Opens a file only if it is a regular one, without waiting for a writer as opening a named pipe would: null for

@@ -104,6 +104,7 @@ public sealed class ContentServerTests : WorldFixture
     [InlineData(Get + "Content-Length: 1\r\nContent-Length: 2\r\n" + End + "ab")]
     [InlineData(Get + "Content-Length: 1\r\nContent-Length: 1\r\n" + End + "a")]
     [InlineData(Get + "Content-Length: -1\r\n" + End)]
+    [InlineData(Get + "Content-Length: 2000000\r\n" + End)]
     [InlineData(Get + "Expect: 100-continue\r\nContent-Length: 3\r\n" + End)]
     [InlineData("GET /a/b.txt HTTP/1.1\r\n\r\n")]
     [InlineData("GET /a/b.txt HTTP/1.1\nHost: x\nConnection: close\n\n")]
