@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Net;
 using System.Runtime.InteropServices;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Win32.SafeHandles;
@@ -38,11 +40,13 @@ public sealed class ContentServer : IDisposable
         {
             kestrel.Listen(IPAddress.Loopback, limits.Port);
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxConcurrentConnections = limits.Connections;
             kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
             kestrel.Limits.RequestHeadersTimeout = limits.HeadTimeout;
             kestrel.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
         });
+        // Registered last, and so the one that the server uses.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
+            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), limits.Connections));
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.Zero);
         application = builder.Build();
@@ -179,8 +183,9 @@ public sealed record ServerLimits
     public int Port { get; init; }
 
     /// <summary>
-    /// Connections open at once; those beyond are closed as they come. At most a quarter of the descriptors that the
-    /// process may open: the runtime ends the process when it cannot open one for a new thread.
+    /// Connections open at once; those beyond wait to be accepted, and the system refuses them once its queue is full.
+    /// At most a quarter of the descriptors that the process may open: the runtime ends the process when it cannot open
+    /// one for a new thread.
     /// </summary>
     public int Connections { get; init; } = (int)Math.Clamp(Posix.DescriptorLimit / 4, 4, 256);
 
