@@ -224,7 +224,40 @@ public sealed class ContentServerTests : WorldFixture
     }
 
     [Fact]
-    public async Task ConnectionsAreCappedAndIdleOnesAreClosed()
+    public async Task AConnectionBeyondTheCapWaitsForOneToClose()
+    {
+        using var capped = new ContentServer(Files["served"], limits: new ServerLimits { Connections = 2 });
+        int port = new Uri(capped.Url).Port;
+        const string Request = "GET /a/b.txt HTTP/1.1\r\nHost: x\r\n\r\n";
+        var clients = new List<TcpClient>();
+        try
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                clients.Add(new TcpClient());
+                await clients[i].ConnectAsync(IPAddress.Loopback, port);
+                await clients[i].GetStream().WriteAsync(Encoding.ASCII.GetBytes(Request));
+            }
+
+            var buffer = new byte[4096];
+            Assert.True(await clients[0].GetStream().ReadAsync(buffer) > 0);
+            Assert.True(await clients[1].GetStream().ReadAsync(buffer) > 0);
+            var third = clients[2].GetStream().ReadAsync(buffer).AsTask();
+            await Task.Delay(500);
+            Assert.False(third.IsCompleted);
+
+            clients[0].Dispose();
+            Assert.StartsWith("HTTP/1.1 200", Encoding.ASCII.GetString(buffer, 0, await third.WaitAsync(TimeSpan.FromSeconds(20))));
+        }
+        finally
+        {
+            foreach (var client in clients)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task IdleConnectionsAndHalfSentHeadsAreClosed()
     {
         using var capped = new ContentServer(Files["served"], limits: new ServerLimits
         {
