@@ -259,7 +259,9 @@ public sealed class StartUpTests : StartUpFixture
         new MessageBoxCtrl().btnOK.onClick.Invoke();
         StepUntil(() => IsBooted);
         Assert.Equal(["a.bin", "a.bin"], Server.Downloads.Where(name => name == "a.bin"));
-        Assert.InRange(Interlocked.Read(ref sent), 1000, 64 << 20);
+        // The server goes on counting what it writes until it sees the connection close, which takes a busy machine a
+        // while: the cut is told by the error below, not by this count.
+        Assert.True(Interlocked.Read(ref sent) > 1000);
         Assert.Equal(file, File.ReadAllBytes(Files["data/a.bin"]));
         ExpectError("longer than the 1000 bytes");
         ExpectError("");
