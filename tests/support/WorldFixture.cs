@@ -56,17 +56,9 @@ public partial class WorldFixture : IDisposable
     {
         work();
         work();
-
-        // The least of a few runs: a busy machine may delay the runtime's compiler until one of them.
-        long least = long.MaxValue;
-        for (int run = 0; run < 3; run++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            work();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return least;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     public static void MovePointer(Vector2 to) => Feed(new InputEvent.PointerMoved(to));

@@ -127,6 +127,14 @@ public sealed class GameProcess : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
+    /// <summary>Lowers the number of descriptors that the process may hold open, as a user's limits may.</summary>
+    public void LimitDescriptors(int most)
+    {
+        using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--nofile={most}:{most}"]);
+        limit.WaitForExit();
+        Assert.Equal(0, limit.ExitCode);
+    }
+
     /// <summary>Ends the process without giving it a chance to tidy up.</summary>
     public void Kill(bool withChildren = true)
     {
