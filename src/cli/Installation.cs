@@ -5,8 +5,13 @@ namespace Velto.Cli;
 /// <summary>A game put on the simulated phone for one run, with a content server if its settings name none.</summary>
 internal sealed class Installation : IDisposable
 {
+    /// <summary>The folder in the cache folder that holds the runs' folders.</summary>
+    public const string RunsFolder = "runs";
+
     private readonly PlayOptions options;
     private readonly GameFolder? folder;
+    private readonly PackCache? cache;
+    private readonly HeldFolder run;
     private readonly string staging;
     private Package? package;
     private ContentServer? server;
@@ -21,11 +26,15 @@ internal sealed class Installation : IDisposable
             folder = new GameFolder(options.Game);
 
         Directory.CreateDirectory(options.DataFolder);
-        staging = Directory.CreateTempSubdirectory("velto-").FullName;
+        cache = folder == null ? null : Client.PackCache;
+
+        // The run's own folder, which the next start removes should this run not end in good order.
+        run = HeldFolder.Create(Path.Combine(Client.CacheFolder, RunsFolder));
+        staging = Path.Combine(run.Path, "staging");
         string packaged = options.Platform == Platform.Android
             ? Package.AddressInside(PackagePath)
-            : Path.Combine(staging, "Raw");
-        Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(staging, "cache")).FullName);
+            : Path.Combine(run.Path, "Raw");
+        Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(run.Path, "cache")).FullName);
     }
 
     public Folders Folders { get; }
@@ -37,7 +46,7 @@ internal sealed class Installation : IDisposable
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
     public void Complete()
     {
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache);
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, cache);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);
@@ -54,6 +63,6 @@ internal sealed class Installation : IDisposable
     {
         server?.Dispose();
         package?.Dispose();
-        Directory.Delete(staging, recursive: true);
+        run.Dispose();
     }
 }

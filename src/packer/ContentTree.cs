@@ -8,11 +8,17 @@ namespace Velto.Packer;
 public sealed class ContentTree(string root)
 {
     private const string PartArchive = "partresources.zip";
+    private const string ContentPath = "online/android/update_all";
+    private const string TargetVersionPath = "online/TargetVersion.txt";
+    private const string PartPath = "PartPackTest";
+
+    /// <summary>The files and folders that make the tree, by their paths in it.</summary>
+    internal static IEnumerable<string> Parts => [ContentPath, PartPath, TargetVersionPath];
 
     /// <summary>The files that the hot update fetches, and their list.</summary>
-    public string ContentFolder { get; } = Path.Combine(root, "online/android/update_all");
+    public string ContentFolder { get; } = Path.Combine(root, ContentPath);
 
-    private string PartFolder { get; } = Path.Combine(root, "PartPackTest");
+    private string PartFolder { get; } = Path.Combine(root, PartPath);
 
     /// <summary>Replaces the content with <paramref name="files"/> and their list, files.txt.</summary>
     public void WriteContent(IEnumerable<(string Path, Action<Stream> Write)> files)
@@ -29,7 +35,7 @@ public sealed class ContentTree(string root)
 
     /// <summary>Announces <paramref name="version"/> as the newest package.</summary>
     public void WriteTargetVersion(string version) => SafeFiles.WriteText(
-        Path.Combine(root, "online/TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
+        Path.Combine(root, TargetVersionPath), $"android_version={version}\nios_version={version}\n");
 
     /// <summary>Replaces the part package and its list; without files there is none.</summary>
     public void WritePartPackage(IReadOnlyList<PackedFile> files)
