@@ -17,9 +17,9 @@ internal abstract class Benchmark
 
     /// <summary>
     /// The cache folder that the program runs with: this build's own, as another build's start-up record and pieces
-    /// would only mislead it.
+    /// would only mislead it, and outside the program's folder, which is the program.
     /// </summary>
-    protected static string CacheHome { get; } = Path.Combine(AppContext.BaseDirectory, "cache-home");
+    protected static string CacheHome { get; } = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../cache-home"));
 
     public abstract void Run();
 

@@ -6,7 +6,7 @@ namespace Velto.Cli;
 internal sealed class Installation : IDisposable
 {
     /// <summary>The folder in the cache folder that holds the runs' folders.</summary>
-    public const string RunsFolder = "runs";
+    private const string RunsFolder = "runs";
 
     private readonly PlayOptions options;
     private readonly GameFolder? folder;

@@ -92,12 +92,11 @@ public sealed class GameFolder
     {
         var binding = bindingScripts.Select(file => file with { Name = "Binding/" + file.Name }).ToList();
         var packs = new List<(string Name, List<PackedFile> Files)> { ("Binding", binding) };
-        var variants = HasVariant ? ScriptFolderNames.Select(name => name + VariantSuffix) : [];
+        bool hasVariant = Directory.Exists(Path.Combine(root, "lua/lua1" + VariantSuffix));
+        var variants = hasVariant ? ScriptFolderNames.Select(name => name + VariantSuffix) : [];
         packs.AddRange(ScriptFolderNames.Concat(variants).Select(name => (name, FilesOf($"lua/{name}", $"{name}/"))));
         return packs;
     }
-
-    private bool HasVariant => Directory.Exists(Path.Combine(root, "lua/lua1" + VariantSuffix));
 
     private IEnumerable<(string Path, Action<Stream> Write)> ScriptPacks(
         List<(string Name, List<PackedFile> Files)> packs, PackCache? cache)

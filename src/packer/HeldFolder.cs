@@ -64,9 +64,9 @@ public sealed class HeldFolder : IDisposable
             {
                 free = new FileStream(lockFile, FileMode.Open, FileAccess.Write, FileShare.None);
             }
-            catch (IOException)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                // Held by a process that lives, or removed by another that clears.
+                // Held by a process that lives, removed by another that clears, or another user's.
                 continue;
             }
 

@@ -39,7 +39,7 @@ public sealed class PackCache
 
         // Reading the program takes a moment, which it spends beside whatever comes before packing.
         string programFolder = program ?? AppContext.BaseDirectory;
-        programStamp = Task.Run(() => StampOfProgram(programFolder));
+        programStamp = Task.Run(() => StampOfProgram(programFolder, folder));
     }
 
     /// <summary>How many pieces were taken from the folder since this cache was created.</summary>
@@ -84,14 +84,15 @@ public sealed class PackCache
     /// The program's own files decide how content is packed and checked, as does the runtime: a rebuilt one finds nothing
     /// that an older one kept, whatever the size and date of its files.
     /// </summary>
-    private static byte[] StampOfProgram(string program)
+    /// <remarks>The cache is no part of it, wherever it lies, nor one that earlier versions kept beside the program.</remarks>
+    private static byte[] StampOfProgram(string program, string cache)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Add(hash, Environment.Version.ToString());
-        string oldCache = Path.Combine(Path.GetFullPath(program), FolderName) + Path.DirectorySeparatorChar;
+        string[] caches = [Path.GetFullPath(cache), Path.Combine(Path.GetFullPath(program), FolderName)];
         var everything = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
         foreach (var file in new DirectoryInfo(program).EnumerateFiles("*", everything)
-            .Where(file => !file.FullName.StartsWith(oldCache, StringComparison.Ordinal))
+            .Where(file => !Array.Exists(caches, folder => file.FullName.StartsWith(folder + "/", StringComparison.Ordinal)))
             .OrderBy(file => file.FullName, StringComparer.Ordinal))
         {
             Add(hash, Path.GetRelativePath(program, file.FullName));
