@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -96,10 +97,22 @@ public sealed class PackCache
             .OrderBy(file => file.FullName, StringComparer.Ordinal))
         {
             Add(hash, Path.GetRelativePath(program, file.FullName));
-            hash.AppendData(SHA256.HashData(File.ReadAllBytes(file.FullName)));
+            using var content = file.OpenRead();
+            Append(hash, content);
         }
 
         return hash.GetHashAndReset();
+    }
+
+    /// <summary>Adds what a stream holds, and then its length.</summary>
+    private static void Append(IncrementalHash hash, Stream content)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        long length = 0;
+        for (int read; (read = content.Read(buffer)) > 0; length += read)
+            hash.AppendData(buffer, 0, read);
+        ArrayPool<byte>.Shared.Return(buffer);
+        hash.AppendData(BitConverter.GetBytes(length));
     }
 
     private static void Add(IncrementalHash hash, string text)
@@ -117,9 +130,8 @@ public sealed class PackCache
         foreach (var input in inputs)
         {
             Add(hash, input.Name);
-            byte[] content = input.ReadAllBytes();
-            hash.AppendData(BitConverter.GetBytes(content.LongLength));
-            hash.AppendData(content);
+            using var content = input.Open();
+            Append(hash, content);
         }
 
         return Convert.ToHexStringLower(hash.GetHashAndReset());

@@ -58,9 +58,12 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
 
     public byte[] ReadAllBytes()
     {
-        var memory = new MemoryStream();
-        CopyTo(memory);
-        return memory.ToArray();
+        using Stream source = Open();
+
+        // Room for what is there now, which a file that grows meanwhile outgrows.
+        var memory = source.CanSeek ? new MemoryStream(checked((int)(source.Length - source.Position))) : new MemoryStream();
+        source.CopyTo(memory);
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
     /// <summary>The file with its bytes as they are now, which later changes to its source do not reach.</summary>

@@ -15,7 +15,8 @@ public sealed class PackingTests : ProgramFixture
     {
         WriteScript("Engine.Application.Quit()");
         Variables["XDG_CACHE_HOME"] = variable == "XDG_CACHE_HOME" ? Files["xdg"] : null;
-        Variables["HOME"] = variable == "HOME" ? Files["user"] : Variables.GetValueOrDefault("HOME");
+        if (variable == "HOME")
+            Variables["HOME"] = Files["user"];
         var program = Listing(AppContext.BaseDirectory);
 
         PlayHeadless().Succeeds();
