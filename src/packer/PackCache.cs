@@ -83,7 +83,7 @@ public sealed class PackCache
 
     /// <summary>
     /// The program's own files decide how content is packed and checked, as does the runtime: a rebuilt one finds nothing
-    /// that an older one kept, whatever the size and date of its files.
+    /// that an older one kept, whatever the sizes and dates of its files, as the system marks every change to a file.
     /// </summary>
     /// <remarks>The cache is no part of it, wherever it lies, nor one that earlier versions kept beside the program.</remarks>
     private static byte[] StampOfProgram(string program, string cache)
@@ -97,8 +97,7 @@ public sealed class PackCache
             .OrderBy(file => file.FullName, StringComparer.Ordinal))
         {
             Add(hash, Path.GetRelativePath(program, file.FullName));
-            using var content = file.OpenRead();
-            Append(hash, content);
+            hash.AppendData(FileKinds.Identity(file.FullName));
         }
 
         return hash.GetHashAndReset();

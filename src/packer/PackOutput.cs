@@ -12,6 +12,9 @@ internal static class PackOutput
 
     private const string LockName = "lock";
 
+    // What the system reports when another open file holds the lock.
+    private const int WouldBlock = 11;
+
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(10);
 
     /// <param name="write">Writes the pack into the folder that it is given.</param>
@@ -53,7 +56,7 @@ internal static class PackOutput
             {
                 return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
             }
-            catch (IOException) when (File.Exists(path))
+            catch (IOException error) when (error.GetType() == typeof(IOException) && error.HResult == WouldBlock)
             {
                 Thread.Sleep(Pause);
             }
