@@ -39,7 +39,7 @@ public sealed class PackingTests : ProgramFixture
         living.WaitFor("booted");
         string alive = Assert.Single(RunFolders());
         WriteScript("Engine.Application.Quit()");
-        PlayHeadless().Succeeds();
+        Start("play", Game, "--data", Files["other data"], "--headless").Succeeds();
 
         Assert.NotEqual(dead, alive);
         Assert.Equal([alive], RunFolders());
