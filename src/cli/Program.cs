@@ -14,6 +14,7 @@ const string Usage = """
       --screenshot FILE      save the last frame as PNG
     """;
 
+ConsoleLog.KeepErrorOutput();
 Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 Log.Written += ConsoleLog.Write;
 try
@@ -35,6 +36,6 @@ try
 }
 catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"velto: {error.Message.ReplaceLineEndings(" ")}");
+    ConsoleLog.WriteError($"velto: {error.Message.ReplaceLineEndings(" ")}");
     return 2;
 }

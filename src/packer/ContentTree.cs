@@ -8,17 +8,20 @@ namespace Velto.Packer;
 public sealed class ContentTree(string root)
 {
     private const string PartArchive = "partresources.zip";
-    private const string ContentPath = "online/android/update_all";
-    private const string TargetVersionPath = "online/TargetVersion.txt";
-    private const string PartPath = "PartPackTest";
+    private const string OnlineFolder = "online", PartFolderName = "PartPackTest";
+    private const string ContentPath = OnlineFolder + "/android/update_all";
+    private const string TargetVersionPath = OnlineFolder + "/TargetVersion.txt";
 
-    /// <summary>The files and folders that make the tree, by their paths in it.</summary>
-    internal static IEnumerable<string> Parts => [ContentPath, PartPath, TargetVersionPath];
+    /// <summary>The folders of the tree, in the folder that holds it; whatever else lies there is none of it.</summary>
+    public static IReadOnlyList<string> Folders { get; } = [OnlineFolder, PartFolderName];
+
+    /// <summary>The files and folders that a pack writes into the tree, by their paths in it.</summary>
+    internal static IEnumerable<string> Parts => [ContentPath, PartFolderName, TargetVersionPath];
 
     /// <summary>The files that the hot update fetches, and their list.</summary>
     public string ContentFolder { get; } = Path.Combine(root, ContentPath);
 
-    private string PartFolder { get; } = Path.Combine(root, PartPath);
+    private string PartFolder { get; } = Path.Combine(root, PartFolderName);
 
     /// <summary>Replaces the content with <paramref name="files"/> and their list, files.txt.</summary>
     public void WriteContent(IEnumerable<(string Path, Action<Stream> Write)> files)

@@ -34,9 +34,11 @@ public sealed class GameFolder
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
+    /// <param name="stop">Looked at between pieces; once it is cancelled, the folder keeps what it held.</param>
     /// <exception cref="UserError">A file cannot be packed, or cannot be played as it is; nothing has been written.</exception>
-    public void Pack(
-        string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null, PackCache? cache = null)
+    /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>.</exception>
+    public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null,
+        PackCache? cache = null, CancellationToken stop = default)
     {
         // Every file is found, and an odd one refused, before anything is made. With a cache, each is read once, so that
         // a piece is made from the bytes that its key was hashed from, whatever the author saves meanwhile.
@@ -55,22 +57,37 @@ public sealed class GameFolder
         {
             foreach (var resource in resources)
                 BuiltIn.Store.Import(resource.Name);
+            stop.ThrowIfCancellationRequested();
             var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standard, file => file.Name)]);
-            return new BundleSet(assets).Outputs();
+            stop.ThrowIfCancellationRequested();
+            return new BundleSet(assets).Outputs().Select(Stoppable);
         });
-        var content = ScriptPacks(scriptPacks, cache).Concat(assetOutputs).ToList();
+        var content = ScriptPacks(scriptPacks, cache).Concat(assetOutputs).Select(Stoppable).ToList();
 
         PackOutput.Replace(output, folder =>
         {
             var tree = new ContentTree(folder);
             tree.WriteContent(content);
+            stop.ThrowIfCancellationRequested();
             tree.WriteTargetVersion(Settings.Version);
             tree.WritePartPackage(partFiles);
+            stop.ThrowIfCancellationRequested();
             Package.Write(Path.Combine(folder, Package.FileName), Settings, tree, resources);
         });
 
         static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
             files.Select(file => file with { Name = folder + file.Name });
+
+        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece)
+        {
+            return (piece.Path, Write);
+
+            void Write(Stream stream)
+            {
+                stop.ThrowIfCancellationRequested();
+                piece.Write(stream);
+            }
+        }
     }
 
     /// <summary>Makes a game's resources take the place of the running world's built-in ones of the same path.</summary>

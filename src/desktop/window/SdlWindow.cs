@@ -134,7 +134,7 @@ public sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>
     /// Whether the window has been asked to close, for a frame that is held up: the request stays among the events,
-    /// for the frame to take. On the window's thread only.
+    /// for the frame to take. On the window's thread, or on another while that one is kept from SDL.
     /// </summary>
     public bool IsCloseRequested()
     {
