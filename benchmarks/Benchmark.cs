@@ -15,6 +15,12 @@ internal abstract class Benchmark
 
     public static bool AllWithinLimits { get; private set; } = true;
 
+    /// <summary>
+    /// The cache folder that the program runs with: this build's own, as another build's start-up record and pieces
+    /// would only mislead it, and outside the program's folder, which is the program.
+    /// </summary>
+    protected static string CacheHome { get; } = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../cache-home"));
+
     public abstract void Run();
 
     /// <summary>The seconds of the fastest of many runs, which is the one that the rest of the machine disturbed least.</summary>

@@ -26,7 +26,7 @@ internal sealed class EditedSample : Benchmark
         }
         """;
 
-    private static readonly string Cache = Path.Combine(AppContext.BaseDirectory, PackCache.FolderName);
+    private static readonly string Cache = Path.Combine(CacheHome, "velto", PackCache.FolderName);
 
     private int edits;
 
@@ -100,7 +100,7 @@ internal sealed class EditedSample : Benchmark
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["SDL_VIDEO_DRIVER"] = "offscreen", ["SDL_AUDIO_DRIVER"] = "dummy" },
+            Environment = { ["SDL_VIDEO_DRIVER"] = "offscreen", ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CACHE_HOME"] = CacheHome },
         };
 
         var clock = Stopwatch.StartNew();

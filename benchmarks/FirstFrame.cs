@@ -53,6 +53,7 @@ internal sealed class FirstFrame : Benchmark
                 ["WAYLAND_DISPLAY"] = null,
                 ["SDL_AUDIO_DRIVER"] = "dummy",
                 ["VELTO_FIRST_FRAME_SIGNAL"] = "1",
+                ["XDG_CACHE_HOME"] = CacheHome,
             },
         };
 

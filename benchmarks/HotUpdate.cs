@@ -78,7 +78,7 @@ internal sealed class HotUpdate : Benchmark
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["SDL_AUDIO_DRIVER"] = "dummy" },
+            Environment = { ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CACHE_HOME"] = CacheHome },
         };
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();

@@ -60,7 +60,7 @@ internal sealed class SampleGame : Benchmark
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["SDL_VIDEO_DRIVER"] = "offscreen", ["SDL_AUDIO_DRIVER"] = "dummy" },
+            Environment = { ["SDL_VIDEO_DRIVER"] = "offscreen", ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CACHE_HOME"] = CacheHome },
         };
 
         var clock = Stopwatch.StartNew();

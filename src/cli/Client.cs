@@ -13,9 +13,34 @@ internal static class Client
     public static IEnumerable<PackedFile> StandardAssets =>
         PackedFile.FromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
 
-    /// <summary>What playing a game folder packed before; it lies beside the program, which it was packed by.</summary>
-    public static PackCache PackCache => new(Path.Combine(AppContext.BaseDirectory, PackCache.FolderName),
-        Path.Combine(AppContext.BaseDirectory, PlayCommand.StartupProfile));
+    /// <summary>
+    /// The user's own folder for what runs keep for later runs, and may lose: <c>$XDG_CACHE_HOME/velto</c>, else
+    /// <c>~/.cache/velto</c>. The program's folder may be read-only, and shared by several users.
+    /// </summary>
+    public static string CacheFolder { get; } = Path.Combine(
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { } set && Path.IsPathRooted(set)
+            ? set
+            : Path.Combine(
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+                ".cache"),
+        "velto");
+
+    /// <summary>Whether the cache folder is there, or could be made.</summary>
+    public static bool CreateCacheFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(CacheFolder);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>What playing a game folder packed before, with this program or another.</summary>
+    public static PackCache PackCache => new(Path.Combine(CacheFolder, PackCache.FolderName));
 
     /// <summary>Starts a world in which content can name the client's components.</summary>
     public static void Start(IHost host)

@@ -5,8 +5,13 @@ namespace Velto.Cli;
 /// <summary>A game put on the simulated phone for one run, with a content server if its settings name none.</summary>
 internal sealed class Installation : IDisposable
 {
+    /// <summary>The folder in the cache folder that holds the runs' folders.</summary>
+    private const string RunsFolder = "runs";
+
     private readonly PlayOptions options;
     private readonly GameFolder? folder;
+    private readonly PackCache? cache;
+    private readonly HeldFolder run;
     private readonly string staging;
     private Package? package;
     private Task<ContentServer>? server;
@@ -21,11 +26,15 @@ internal sealed class Installation : IDisposable
             folder = new GameFolder(options.Game);
 
         Directory.CreateDirectory(options.DataFolder);
-        staging = Directory.CreateTempSubdirectory("velto-").FullName;
+        cache = folder == null ? null : Client.PackCache;
+
+        // The run's own folder, which the next start removes should this run not end in good order.
+        run = HeldFolder.Create(Path.Combine(Client.CacheFolder, RunsFolder));
+        staging = Directory.CreateDirectory(Path.Combine(run.Path, "staging")).FullName;
         string packaged = options.Platform == Platform.Android
             ? Package.AddressInside(PackagePath)
-            : Path.Combine(staging, "Raw");
-        Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(staging, "cache")).FullName);
+            : Path.Combine(run.Path, "Raw");
+        Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(run.Path, "cache")).FullName);
     }
 
     public Folders Folders { get; }
@@ -44,7 +53,7 @@ internal sealed class Installation : IDisposable
         // the package.
         if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
             server = Task.Run(() => new ContentServer(staging, ContentTree.Folders));
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache, stop);
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, cache, stop);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);
@@ -62,6 +71,6 @@ internal sealed class Installation : IDisposable
         if (server != null && ((IAsyncResult)server).AsyncWaitHandle.WaitOne() && server.IsCompletedSuccessfully)
             server.GetAwaiter().GetResult().Dispose();
         package?.Dispose();
-        Directory.Delete(staging, recursive: true);
+        run.Dispose();
     }
 }

@@ -11,7 +11,7 @@ internal static class PlayCommand
     /// <summary>The environment variable that, set to 1, asks for a line on standard output after the first frame.</summary>
     public const string FirstFrameSignal = "VELTO_FIRST_FRAME_SIGNAL";
 
-    /// <summary>The runtime's record, beside the program, of the methods that it compiled while the last game started.</summary>
+    /// <summary>The runtime's record, in the cache folder, of the methods that it compiled while the last game started.</summary>
     public const string StartupProfile = "play.jitprofile";
 
     public static int Run(PlayOptions options)
@@ -35,10 +35,14 @@ internal static class PlayCommand
     private static int Play(PlayOptions options, Watchdog watchdog, CancellationToken stop)
     {
         // The runtime compiles on other threads what the last start had to compile on this one: generics over our
-        // types above all, which code compiled ahead of time cannot hold. Where the program's folder cannot be written,
+        // types above all, which code compiled ahead of time cannot hold. Where the cache folder cannot be written,
         // every start compiles as the first did.
-        ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-        ProfileOptimization.StartProfile(StartupProfile);
+        if (Client.CreateCacheFolder())
+        {
+            ProfileOptimization.SetProfileRoot(Client.CacheFolder);
+            ProfileOptimization.StartProfile(StartupProfile);
+        }
+
         NativeHeap.KeepSmall();
 
         // Finding the client's components loads every type of it, and reading their members takes a while longer: both

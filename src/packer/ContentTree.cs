@@ -9,12 +9,17 @@ public sealed class ContentTree(string root)
 {
     private const string PartArchive = "partresources.zip";
     private const string OnlineFolder = "online", PartFolderName = "PartPackTest";
+    private const string ContentPath = OnlineFolder + "/android/update_all";
+    private const string TargetVersionPath = OnlineFolder + "/TargetVersion.txt";
 
     /// <summary>The folders of the tree, in the folder that holds it; whatever else lies there is none of it.</summary>
     public static IReadOnlyList<string> Folders { get; } = [OnlineFolder, PartFolderName];
 
+    /// <summary>The files and folders that a pack writes into the tree, by their paths in it.</summary>
+    internal static IEnumerable<string> Parts => [ContentPath, PartFolderName, TargetVersionPath];
+
     /// <summary>The files that the hot update fetches, and their list.</summary>
-    public string ContentFolder { get; } = Path.Combine(root, OnlineFolder, "android/update_all");
+    public string ContentFolder { get; } = Path.Combine(root, ContentPath);
 
     private string PartFolder { get; } = Path.Combine(root, PartFolderName);
 
@@ -33,7 +38,7 @@ public sealed class ContentTree(string root)
 
     /// <summary>Announces <paramref name="version"/> as the newest package.</summary>
     public void WriteTargetVersion(string version) => SafeFiles.WriteText(
-        Path.Combine(root, OnlineFolder, "TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
+        Path.Combine(root, TargetVersionPath), $"android_version={version}\nios_version={version}\n");
 
     /// <summary>Replaces the part package and its list; without files there is none.</summary>
     public void WritePartPackage(IReadOnlyList<PackedFile> files)

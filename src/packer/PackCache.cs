@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -8,26 +9,38 @@ namespace Velto.Packer;
 /// A piece that it gives back holds the very bytes that making it would give.
 /// </summary>
 /// <remarks>
-/// Processes may share the folder. An entry is written whole under its key and checked when read, so that a damaged
-/// or vanished one is only made again.
+/// Processes may share the folder. An entry is written whole under its key and checked against it when read, so that
+/// a damaged, vanished or misplaced one is only made again.
 /// </remarks>
 public sealed class PackCache
 {
-    /// <summary>The name of the folder that a program keeps its cache in, beside its own files.</summary>
+    /// <summary>The name of the cache's folder in the user's cache folder, and beside the program of earlier versions.</summary>
     public const string FolderName = "pack-cache";
 
     private const string Ending = ".piece";
-    private const long Capacity = 256L << 20;
+    private const string WriteEnding = ".temp";
+    private const long DefaultCapacity = 256L << 20;
 
     private readonly string folder;
-    private readonly byte[] programStamp;
+    private readonly long capacity;
+    private readonly Task<byte[]> programStamp;
 
     /// <param name="folder">Created when first written to.</param>
-    /// <param name="rewritten">Files beside the program that its runs rewrite, which are no part of it.</param>
-    public PackCache(string folder, params IEnumerable<string> rewritten)
+    /// <param name="program">The folder of the program that packs; its own by default.</param>
+    public PackCache(string folder, string? program = null)
+        : this(folder, program, DefaultCapacity)
+    {
+    }
+
+    /// <param name="capacity">The most bytes that the entries may hold together.</param>
+    internal PackCache(string folder, string? program, long capacity)
     {
         this.folder = folder;
-        programStamp = StampOfProgram(Path.GetFullPath(folder), [.. rewritten.Select(Path.GetFullPath)]);
+        this.capacity = capacity;
+
+        // Reading the program takes a moment, which it spends beside whatever comes before packing.
+        string programFolder = program ?? AppContext.BaseDirectory;
+        programStamp = Task.Run(() => StampOfProgram(programFolder, folder));
     }
 
     /// <summary>How many pieces were taken from the folder since this cache was created.</summary>
@@ -37,12 +50,16 @@ public sealed class PackCache
     public int Made { get; private set; }
 
     /// <summary>The outputs of a piece: those kept under its inputs if there are any, else what <paramref name="make"/> makes.</summary>
-    /// <param name="inputs">Everything that the outputs depend on besides the program itself.</param>
+    /// <param name="inputs">
+    /// Everything that the outputs depend on besides the program itself. What <paramref name="make"/> reads of them must be
+    /// what they give now, as with <see cref="PackedFile.Held"/>: an edit made meanwhile would be kept under the old key.
+    /// </param>
     internal List<(string Path, Action<Stream> Write)> Piece(
         string kind, IEnumerable<PackedFile> inputs, Func<IEnumerable<(string Path, Action<Stream> Write)>> make)
     {
-        string path = Path.Combine(folder, Key(kind, inputs) + Ending);
-        if (TryRead(path) is { } kept)
+        string key = Key(kind, inputs);
+        string path = Path.Combine(folder, key + Ending);
+        if (TryRead(path, key) is { } kept)
         {
             Reused++;
             return Writers(kept);
@@ -50,7 +67,7 @@ public sealed class PackCache
 
         var outputs = make().Select(output => (output.Path, Bytes(output.Write))).ToList();
         Made++;
-        TryWrite(path, outputs);
+        TryWrite(path, key, outputs);
         return Writers(outputs);
     }
 
@@ -65,22 +82,36 @@ public sealed class PackCache
     }
 
     /// <summary>
-    /// The program's own files decide how content is packed and checked: a rebuilt one finds nothing that an older one kept.
+    /// The program's own files decide how content is packed and checked, as does the runtime: a rebuilt one finds nothing
+    /// that an older one kept, whatever the sizes and dates of its files, as the system marks every change to a file.
     /// </summary>
-    private static byte[] StampOfProgram(string cacheFolder, HashSet<string> rewritten)
+    /// <remarks>The cache is no part of it, wherever it lies, nor one that earlier versions kept beside the program.</remarks>
+    private static byte[] StampOfProgram(string program, string cache)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        string program = AppContext.BaseDirectory;
+        Add(hash, Environment.Version.ToString());
+        string[] caches = [Path.GetFullPath(cache), Path.Combine(Path.GetFullPath(program), FolderName)];
         var everything = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
         foreach (var file in new DirectoryInfo(program).EnumerateFiles("*", everything)
-            .Where(file => !file.FullName.StartsWith(cacheFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-                && !rewritten.Contains(file.FullName))
+            .Where(file => !Array.Exists(caches, folder => file.FullName.StartsWith(folder + "/", StringComparison.Ordinal)))
             .OrderBy(file => file.FullName, StringComparer.Ordinal))
         {
-            Add(hash, $"{Path.GetRelativePath(program, file.FullName)}|{file.Length}|{file.LastWriteTimeUtc.Ticks}");
+            Add(hash, Path.GetRelativePath(program, file.FullName));
+            hash.AppendData(FileKinds.Identity(file.FullName));
         }
 
         return hash.GetHashAndReset();
+    }
+
+    /// <summary>Adds what a stream holds, and then its length.</summary>
+    private static void Append(IncrementalHash hash, Stream content)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        long length = 0;
+        for (int read; (read = content.Read(buffer)) > 0; length += read)
+            hash.AppendData(buffer, 0, read);
+        ArrayPool<byte>.Shared.Return(buffer);
+        hash.AppendData(BitConverter.GetBytes(length));
     }
 
     private static void Add(IncrementalHash hash, string text)
@@ -93,22 +124,27 @@ public sealed class PackCache
     private string Key(string kind, IEnumerable<PackedFile> inputs)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(programStamp);
+        hash.AppendData(programStamp.GetAwaiter().GetResult());
         Add(hash, kind);
         foreach (var input in inputs)
         {
             Add(hash, input.Name);
-            byte[] content = input.ReadAllBytes();
-            hash.AppendData(BitConverter.GetBytes(content.LongLength));
-            hash.AppendData(content);
+            using var content = input.Open();
+            Append(hash, content);
         }
 
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
-    /// <summary>An entry is its outputs, each a name and its bytes, followed by the hash of all that comes before.</summary>
-    private static List<(string, byte[])>? TryRead(string path)
+    /// <summary>
+    /// An entry is its outputs, each a name and its bytes, followed by the hash of its key and all that comes before.
+    /// Only a plain file is one: a pipe might never answer, and a link might lead anywhere.
+    /// </summary>
+    private static List<(string, byte[])>? TryRead(string path, string key)
     {
+        if (FileKinds.Of(path) != FileKind.File)
+            return null;
+
         byte[] entry;
         try
         {
@@ -121,7 +157,7 @@ public sealed class PackCache
         }
 
         int body = entry.Length - SHA256.HashSizeInBytes;
-        if (body < 0 || !SHA256.HashData(entry.AsSpan(0, body)).AsSpan().SequenceEqual(entry.AsSpan(body)))
+        if (body < 0 || !Check(key, entry.AsSpan(0, body)).AsSpan().SequenceEqual(entry.AsSpan(body)))
             return null;
 
         using var reader = new BinaryReader(new MemoryStream(entry, 0, body));
@@ -131,8 +167,18 @@ public sealed class PackCache
         return outputs;
     }
 
-    /// <summary>Keeps the outputs if the folder can be written to. Without it, packing only takes longer.</summary>
-    private void TryWrite(string path, List<(string Path, byte[] Bytes)> outputs)
+    private static byte[] Check(string key, ReadOnlySpan<byte> body)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Add(hash, key);
+        hash.AppendData(body);
+        return hash.GetHashAndReset();
+    }
+
+    /// <summary>
+    /// Keeps the outputs if the folder can be written to and they fit in it. Without it, packing only takes longer.
+    /// </summary>
+    private void TryWrite(string path, string key, List<(string Path, byte[] Bytes)> outputs)
     {
         var memory = new MemoryStream();
         using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
@@ -146,14 +192,19 @@ public sealed class PackCache
             }
         }
 
-        memory.Write(SHA256.HashData(memory.GetBuffer().AsSpan(0, (int)memory.Length)));
+        // One that outgrew the folder would only push every other entry out, and itself after them.
+        if (memory.Length + SHA256.HashSizeInBytes > capacity)
+            return;
+        memory.Write(Check(key, memory.GetBuffer().AsSpan(0, (int)memory.Length)));
 
-        // A name of its own, as another process may be writing the same entry.
-        string temporary = $"{path}.{Guid.NewGuid():N}.temp";
+        // A name of its own, as another process may be writing the same entry; held while it is written, so that a
+        // write that was killed can be told from one that goes on.
+        string temporary = $"{path}.{Guid.NewGuid():N}{WriteEnding}";
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, memory.ToArray());
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                memory.WriteTo(stream);
             File.Move(temporary, path, overwrite: true);
             Trim();
         }
@@ -164,18 +215,39 @@ public sealed class PackCache
         }
     }
 
-    /// <summary>Forgets the entries used longest ago once they hold more than the capacity. Reading one marks it used.</summary>
+    /// <summary>
+    /// Removes what killed writes left, and forgets the entries used longest ago once they hold more than the capacity.
+    /// Reading one marks it used; one dated after now was marked by nothing of ours, and goes first.
+    /// </summary>
     /// <remarks>Another process's entry that is still being written is not one yet, and is left alone.</remarks>
     private void Trim()
     {
+        var now = Time.LocalNow.ToUniversalTime();
         long total = 0;
-        var entries = new DirectoryInfo(folder).EnumerateFiles("*" + Ending)
-            .OrderByDescending(file => file.LastWriteTimeUtc)
+        var files = new DirectoryInfo(folder).GetFiles();
+        foreach (var write in files.Where(file => file.Name.EndsWith(WriteEnding, StringComparison.Ordinal)))
+        {
+            try
+            {
+                if (FileKinds.Of(write.FullName) != FileKind.File)
+                    write.Delete();
+                else
+                    using (new FileStream(write.FullName, FileMode.Open, FileAccess.Read, FileShare.None))
+                        write.Delete();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Still being written, or already gone.
+            }
+        }
+
+        var entries = files.Where(file => file.Name.EndsWith(Ending, StringComparison.Ordinal))
+            .OrderByDescending(file => file.LastWriteTimeUtc <= now ? file.LastWriteTimeUtc : DateTime.MinValue)
             .ThenBy(file => file.Name, StringComparer.Ordinal);
         foreach (var entry in entries)
         {
             total += entry.Length;
-            if (total > Capacity)
+            if (total > capacity)
                 entry.Delete();
         }
     }

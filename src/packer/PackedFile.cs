@@ -5,6 +5,8 @@ namespace Velto.Packer;
 /// <summary>Something to pack: its name in the archive, with "/" between folders, and where its bytes come from.</summary>
 public sealed record PackedFile(string Name, Func<Stream> Open)
 {
+    private const int MostLinks = 40;
+
     public static PackedFile FromFile(string name, string path) => new(name, () => File.OpenRead(path));
 
     public static PackedFile FromBytes(string name, byte[] bytes) => new(name, () => new MemoryStream(bytes));
@@ -12,16 +14,40 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
     public static PackedFile FromText(string name, string text) => FromBytes(name, Encoding.UTF8.GetBytes(text));
 
     /// <summary>The files below a folder, in an order that no file system changes. Hidden files are left out.</summary>
-    public static List<PackedFile> FromFolder(string folder, string prefix = "")
+    /// <remarks>
+    /// A link is followed where it leads to a file or a folder inside <paramref name="bound"/>. Whatever else could not
+    /// reach the client as it is named is refused, with the file, before anything is read.
+    /// </remarks>
+    /// <param name="bound">The folder that links may lead into: the folder itself unless given.</param>
+    /// <exception cref="UserError">
+    /// A name is not UTF-8, holds a backslash or a control character, or differs from another only in case; a link leads
+    /// nowhere, out of <paramref name="bound"/> or into a folder that holds it; a file is a pipe, a socket or a device.
+    /// </exception>
+    public static List<PackedFile> FromFolder(string folder, string prefix = "", string? bound = null)
     {
         if (!Directory.Exists(folder))
             return [];
 
-        var everything = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = false };
-        return Directory.EnumerateFiles(folder, "*", everything)
-            .Select(path => FromFile(prefix + Path.GetRelativePath(folder, path).Replace('\\', '/'), path))
-            .OrderBy(file => file.Name, StringComparer.Ordinal)
-            .ToList();
+        string within = RealPath(bound ?? folder)!;
+        string real = RealPath(folder)!;
+        if (!IsInside(real, within))
+            throw new AssetException(folder, $"it is a link to {real}, outside {bound}; copy what it holds into the game");
+
+        var files = new List<PackedFile>();
+        AddFolder(folder, real, prefix, within, [real], files);
+        files.Sort((one, other) => string.CompareOrdinal(one.Name, other.Name));
+
+        var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var file in files)
+        {
+            if (!names.TryAdd(file.Name, file.Name))
+            {
+                throw new AssetException(Path.Combine(folder, file.Name[prefix.Length..]),
+                    $"its name differs from {names[file.Name][prefix.Length..]} only in case, as a phone may not tell; rename one");
+            }
+        }
+
+        return files;
     }
 
     public void CopyTo(Stream target)
@@ -32,8 +58,107 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
 
     public byte[] ReadAllBytes()
     {
-        var memory = new MemoryStream();
-        CopyTo(memory);
-        return memory.ToArray();
+        using Stream source = Open();
+
+        // Room for what is there now, which a file that grows meanwhile outgrows.
+        var memory = source.CanSeek ? new MemoryStream(checked((int)(source.Length - source.Position))) : new MemoryStream();
+        source.CopyTo(memory);
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+    }
+
+    /// <summary>The file with its bytes as they are now, which later changes to its source do not reach.</summary>
+    public PackedFile Held() => FromBytes(Name, ReadAllBytes());
+
+    /// <param name="shown">The folder as the user names it.</param>
+    /// <param name="real">The folder with every link followed.</param>
+    /// <param name="holders">The real folders that hold this one, itself included.</param>
+    private static void AddFolder(
+        string shown, string real, string prefix, string within, List<string> holders, List<PackedFile> files)
+    {
+        foreach (string entry in Directory.EnumerateFileSystemEntries(real))
+        {
+            string name = Path.GetFileName(entry);
+            string shownEntry = Path.Combine(shown, name);
+            if (name.StartsWith('.'))
+                continue;
+
+            var kind = FileKinds.Of(entry);
+            if (kind == FileKind.Missing && name.Contains('\uFFFD'))
+                throw new AssetException(shownEntry, "its name is not UTF-8; rename it");
+            if (name.Contains('\\') || name.Any(char.IsControl))
+                throw new AssetException(shownEntry, "a name cannot hold a backslash or a control character; rename it");
+
+            string target = entry;
+            if (kind == FileKind.Link)
+            {
+                target = RealPath(entry) ?? throw new AssetException(shownEntry, "it is a link that leads nowhere");
+                if (!IsInside(target, within))
+                    throw new AssetException(shownEntry, $"it is a link to {target}, outside the game; copy the file in");
+                kind = FileKinds.Of(target);
+            }
+
+            switch (kind)
+            {
+                case FileKind.File:
+                    files.Add(FromFile(prefix + name, target));
+                    break;
+                case FileKind.Folder when holders.Exists(holder => IsInside(holder, target)):
+                    throw new AssetException(shownEntry, "it is a link to a folder that holds it, which has no end");
+                case FileKind.Folder:
+                    AddFolder(shownEntry, target, $"{prefix}{name}/", within, [.. holders, target], files);
+                    break;
+                case FileKind.Other:
+                    throw new AssetException(shownEntry, "it is a pipe, a socket or a device, not a file; move it out of the game");
+            }
+
+            // Missing: gone since the folder was listed.
+        }
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        path == folder || path.StartsWith(folder + "/", StringComparison.Ordinal);
+
+    /// <summary>The path with every link in it followed; null where one leads to nothing, or round in a circle.</summary>
+    private static string? RealPath(string path)
+    {
+        var resolved = new List<string>();
+        var rest = new Stack<string>(Parts(Path.GetFullPath(path)));
+        int links = 0;
+        while (rest.TryPop(out string? part))
+        {
+            if (part == "..")
+            {
+                if (resolved.Count > 0)
+                    resolved.RemoveAt(resolved.Count - 1);
+                continue;
+            }
+
+            string next = Joined([.. resolved, part]);
+            switch (FileKinds.Of(next))
+            {
+                case FileKind.Missing:
+                    return null;
+                case FileKind.Link when ++links > MostLinks:
+                    return null;
+                case FileKind.Link:
+                    string target = new FileInfo(next).LinkTarget!;
+                    if (Path.IsPathRooted(target))
+                        resolved.Clear();
+                    foreach (string step in Parts(target))
+                        rest.Push(step);
+                    break;
+                default:
+                    resolved.Add(part);
+                    break;
+            }
+        }
+
+        return Joined(resolved);
+
+        // Last first, as a stack gives back the last that it was given.
+        static IEnumerable<string> Parts(string path) =>
+            path.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(part => part != ".").Reverse();
+
+        static string Joined(IEnumerable<string> parts) => "/" + string.Join('/', parts);
     }
 }

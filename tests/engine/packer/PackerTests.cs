@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.IO.Compression;
 using System.Net;
 using System.Security.Cryptography;
+using System.Text;
 using Velto.Packer;
 
 namespace Velto.Engine.Tests;
@@ -64,13 +66,6 @@ public sealed class PackerTests : WorldFixture
         Assert.Equal("\u000dBinding/b.lua\0\u0001\0\0\0x", Unpacked("Binding"));
         Assert.Equal("", Unpacked("tessivar_config_b"));
         Assert.True(File.Exists(Files[Content + "lua/lua1_b"]));
-
-        string Unpacked(string pack)
-        {
-            var file = File.OpenRead(Files[$"{Content}lua/{pack}.bytes"]);
-            using var reader = new StreamReader(new GZipStream(file, CompressionMode.Decompress));
-            return reader.ReadToEnd();
-        }
     }
 
     /// <summary>Each edit, and the pieces that packing after it makes again rather than take from the cache.</summary>
@@ -104,28 +99,103 @@ public sealed class PackerTests : WorldFixture
         Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
     }
 
-    [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 5)]
-    public void ARecordThatRunsRewriteBesideTheProgramIsNoPartOfIt(bool named, int made)
+    [Fact]
+    public void AProgramRebuiltWithFilesOfTheSameSizesAndDatesFindsNothingThatTheOldOneKept()
     {
-        string record = Path.Combine(AppContext.BaseDirectory, $"packer-test-{Guid.NewGuid():N}.record");
+        WriteAsset("UI/A.prefab", "{}");
+        string library = Files.Write("program/velto.dll", "first build");
+        var date = File.GetLastWriteTimeUtc(library);
+        Pack(new PackCache(Files["cache"], Files["program"]));
+
+        Files.Write("program/velto.dll", "other build");
+        File.SetLastWriteTimeUtc(library, date);
+        var cache = new PackCache(Files["cache"], Files["program"]);
+        Pack(cache);
+
+        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+    }
+
+    [Fact]
+    public void AFileSavedWhilePackingIsNotKeptUnderTheKeyOfTheBytesThatItHadBefore()
+    {
+        int reads = 0;
+        var saved = new PackedFile("b.lua", () => new MemoryStream(Encoding.UTF8.GetBytes(reads++ == 0 ? "x" : "saved")));
+        Pack(new PackCache(Files["cache"]), saved);
+
+        // Undone: the script is as it was when the first packing began.
+        Pack(new PackCache(Files["cache"]));
+        var cached = ReadAll("out");
+        Pack();
+
+        Assert.Equal(ReadAll("out"), cached);
+    }
+
+    [Fact]
+    public void APackThatFailsLeavesTheLastOneWhole()
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Files.Write("game/partresources/p.txt", "part");
+        Pack();
+        var last = ReadAll("out");
+
+        Files.Write("game/lua/lua2/New.lua", "new");
+        WriteAsset("UI/B.prefab", "{}");
+        var unreadable = new PackedFile("b.lua", () => throw new IOException("unreadable"));
+        Assert.Throws<IOException>(() => Pack(binding: unreadable));
+
+        Assert.Equal(last, ReadAll("out"));
+        Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
+    }
+
+    /// <summary>Each odd file, made by a shell in the game folder, and what the error says of it.</summary>
+    [Theory]
+    [InlineData("ln -s . lua/lua1/here; ln -s . lua/lua1/there", "lua/lua1/", "a folder that holds it")]
+    [InlineData("ln -s .. assets/UI/up", "assets/UI/up", "a folder that holds it")]
+    [InlineData("mkfifo assets/UI/pipe", "assets/UI/pipe", "a pipe")]
+    [InlineData("mkdir assets/$(printf 'X\\377'); echo {} > assets/$(printf 'X\\377')/A.prefab", "assets/X", "not UTF-8")]
+    [InlineData("echo 1 > lua/lua1/$(printf 'X\\377').lua", "lua/lua1/X", "not UTF-8")]
+    [InlineData("mkdir partresources; echo 1 > 'partresources/x\\..\\..\\evil.txt'", "partresources/x", "backslash")]
+    [InlineData("echo {} > \"assets/UI/A$(printf '\\nB.prefab')\"", "assets/UI/A", "control character")]
+    [InlineData("mkdir lua/lua2; echo 1 > lua/lua2/A.lua; echo 2 > lua/lua2/a.lua", "lua/lua2/a.lua", "only in case")]
+    [InlineData("mkdir resources; echo 1 > resources/R.txt; echo 2 > resources/r.txt", "resources/r.txt", "only in case")]
+    [InlineData("mkdir partresources; echo 1 > partresources/P; echo 2 > partresources/p", "partresources/p", "only in case")]
+    [InlineData("mkdir resources; ln -s /etc/passwd resources/passwd", "resources/passwd", "outside the game")]
+    [InlineData("ln -s ../../../.. assets/UI/above", "assets/UI/above", "outside the game")]
+    [InlineData("ln -s nowhere lua/lua1/gone.lua", "lua/lua1/gone.lua", "leads nowhere")]
+    public void AnOddFileIsNamedBeforeAnythingIsWritten(string make, string file, string problem)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Pack();
+        var last = ReadAll("out");
+
         try
         {
-            WriteAsset("UI/A.prefab", "{}");
-            File.WriteAllText(record, "first run");
-            Pack(new PackCache(Files["cache"], named ? [record] : []));
+            Shell(make);
+            var error = Assert.ThrowsAny<UserError>(() => Pack(new PackCache(Files["cache"])));
 
-            File.WriteAllText(record, "the second run's, longer");
-            var cache = new PackCache(Files["cache"], named ? [record] : []);
-            Pack(cache);
-
-            Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
+            Assert.StartsWith(Files["game/" + file], error.Message);
+            Assert.Contains(problem, error.Message);
+            Assert.Equal(last, ReadAll("out"));
         }
         finally
         {
-            File.Delete(record);
+            // .NET cannot name what is not UTF-8, and so cannot remove it.
+            Shell("rm -rf ./*");
         }
+    }
+
+    [Fact]
+    public void LinksThatStayInsideTheGameAreFollowed()
+    {
+        Files.Write("game/shared/Common.lua", "shared");
+        Shell("mkdir -p lua/lua2 assets/UI; ln -s ../../shared lua/lua2/Shared; ln -s ../lua1/LuaInit.lua lua/lua2/Init.lua");
+        Shell("echo {} > assets/A.prefab; ln -s ../A.prefab assets/UI/B.prefab");
+        Pack();
+
+        string scripts = Unpacked("lua2");
+        Assert.Contains("lua2/Shared/Common.lua\0\u0006\0\0\0shared", scripts);
+        Assert.Contains("lua2/Init.lua\0\u0008\0\0\0print(1)", scripts);
+        Assert.Contains("\tUI/B.prefab\n", File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
     }
 
     [Theory]
@@ -162,6 +232,83 @@ public sealed class PackerTests : WorldFixture
         }
     }
 
+    [Fact]
+    public void AnEntryInThePlaceOfAnotherIsNotTrusted()
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+        var first = Directory.GetFiles(Files["cache"]);
+        WriteAsset("UI/A.prefab", """{ "name": "edited" }""");
+        Pack(new PackCache(Files["cache"]));
+        string other = Assert.Single(Directory.GetFiles(Files["cache"]).Except(first));
+        foreach (string entry in first)
+            File.Copy(other, entry, overwrite: true);
+
+        WriteAsset("UI/A.prefab", "{}");
+        var cache = new PackCache(Files["cache"]);
+        Pack(cache);
+        var cached = ReadAll("out");
+        Pack();
+
+        Assert.Equal(ReadAll("out"), cached);
+        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+    }
+
+    /// <summary>Pipes and links in the place of entries, and what a killed write of another process left.</summary>
+    [Fact]
+    public void OnlyPlainFilesAreReadAsEntriesAndKilledWritesAreRemoved()
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+        Pack();
+        var full = ReadAll("out");
+        string[] entries = [.. Directory.GetFiles(Files["cache"]).Order(StringComparer.Ordinal)];
+        File.Delete(entries[0]);
+        File.Delete(entries[1]);
+        Shell($"mkfifo {entries[0]}; ln -s /dev/zero {entries[1]}");
+        string killed = Files.Write("cache/0123.piece.killed.temp", new byte[1 << 20]);
+        string writing = Files.Write("cache/4567.piece.writing.temp", "");
+
+        var cache = new PackCache(Files["cache"]);
+        using (new FileStream(writing, FileMode.Open, FileAccess.Write, FileShare.None))
+            Pack(cache);
+
+        Assert.Equal(full, ReadAll("out"));
+        Assert.Equal((2, 3), (cache.Made, cache.Reused));
+        Assert.Equal((false, true), (File.Exists(killed), File.Exists(writing)));
+    }
+
+    [Fact]
+    public void AnEntryDatedAfterNowIsTheFirstToGo()
+    {
+        const long Capacity = 64 << 10;
+        WriteAsset("UI/A.prefab", "{}");
+        string other = Files.Write("cache/other.piece", new byte[Capacity - 512]);
+        File.SetLastWriteTimeUtc(other, DateTime.UnixEpoch.AddYears(100));
+
+        Pack(new PackCache(Files["cache"], null, Capacity));
+        var cache = new PackCache(Files["cache"], null, Capacity);
+        Pack(cache);
+
+        Assert.Equal((0, 5, false), (cache.Made, cache.Reused, File.Exists(other)));
+    }
+
+    [Fact]
+    public void APieceLargerThanTheCacheIsNotKeptAndPushesNothingOut()
+    {
+        const int Capacity = 64 << 10;
+        WriteAsset("UI/A.prefab", "{}");
+        Files.Write("game/assets/Large/data.bin", RandomNumberGenerator.GetBytes(Capacity));
+        string other = Files.Write("cache/other.piece", new byte[1024]);
+        File.SetLastWriteTimeUtc(other, DateTime.UnixEpoch);
+
+        Pack(new PackCache(Files["cache"], null, Capacity));
+        var cache = new PackCache(Files["cache"], null, Capacity);
+        Pack(cache);
+
+        Assert.Equal((1, 4, true), (cache.Made, cache.Reused, File.Exists(other)));
+    }
+
     [Theory]
     [InlineData("A/a.prefab>B/none.prefab", "A/a.prefab: children[0].template: there is no Template at \"B/none.prefab\"")]
     [InlineData("A/a.prefab>B/b.prefab B/b.prefab>A/c.prefab A/c.prefab",
@@ -193,8 +340,24 @@ public sealed class PackerTests : WorldFixture
 
     private void WriteAsset(string path, string text) => Files.Write("game/assets/" + path, text);
 
-    private void Pack(PackCache? cache = null) =>
-        new GameFolder(Files["game"]).Pack(Files["out"], [PackedFile.FromText("b.lua", "x")], cache: cache);
+    private void Pack(PackCache? cache = null, PackedFile? binding = null) =>
+        new GameFolder(Files["game"]).Pack(Files["out"], [binding ?? PackedFile.FromText("b.lua", "x")], cache: cache);
+
+    private string Unpacked(string pack)
+    {
+        var file = File.OpenRead(Files[$"{Content}lua/{pack}.bytes"]);
+        using var reader = new StreamReader(new GZipStream(file, CompressionMode.Decompress));
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Runs a command of the shell in the game folder, which can make what .NET cannot: pipes, names not UTF-8.</summary>
+    private void Shell(string command)
+    {
+        var start = new ProcessStartInfo("sh", ["-c", command]) { WorkingDirectory = Files["game"] };
+        using var shell = Process.Start(start)!;
+        shell.WaitForExit();
+        Assert.Equal(0, shell.ExitCode);
+    }
 
     /// <summary>Writes, moves, deletes, or rewrites a file in place without changing its size or time.</summary>
     private void Edit(string[] edit)

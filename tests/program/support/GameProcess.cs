@@ -12,7 +12,7 @@ public sealed class GameProcess : IDisposable
     private readonly string soundFile;
     private readonly StringBuilder log = new();
 
-    /// <param name="home">Takes the place of the user's temporary and data folders.</param>
+    /// <param name="home">Takes the place of the user's temporary, data and cache folders.</param>
     /// <param name="environment">Set in the program's environment, after the rest.</param>
     /// <param name="output">How the program's outputs are given to it.</param>
     public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display,
@@ -38,6 +38,7 @@ public sealed class GameProcess : IDisposable
                 ["SDL_AUDIO_DISK_OUTPUT_FILE"] = soundFile,
                 ["TMPDIR"] = home,
                 ["XDG_DATA_HOME"] = home,
+                ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
             },
         };
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Velto.Packer;
+
+namespace Velto.Program.Tests;
+
+public sealed class PackingTests : ProgramFixture
+{
+    private const string Content = "online/android/update_all/";
+
+    [Theory]
+    [InlineData("XDG_CACHE_HOME", "xdg/velto")]
+    [InlineData("HOME", "user/.cache/velto")]
+    public void TheCacheAndTheStartUpRecordAreTheUsersAndTheProgramsFolderIsLeftAlone(string variable, string expected)
+    {
+        WriteScript("Engine.Application.Quit()");
+        Variables["XDG_CACHE_HOME"] = variable == "XDG_CACHE_HOME" ? Files["xdg"] : null;
+        if (variable == "HOME")
+            Variables["HOME"] = Files["user"];
+        var program = Listing(AppContext.BaseDirectory);
+
+        PlayHeadless().Succeeds();
+
+        Assert.NotEmpty(Directory.GetFiles(Files[$"{expected}/{PackCache.FolderName}"]));
+        Assert.True(File.Exists(Files[$"{expected}/play.jitprofile"]));
+        Assert.Equal(program, Listing(AppContext.BaseDirectory));
+    }
+
+    [Fact]
+    public void AStartRemovesTheFoldersOfRunsThatDiedAndOnlyThose()
+    {
+        WriteScript("print('booted')");
+        var killed = PlayHeadless();
+        killed.WaitFor("booted");
+        killed.Kill();
+        string dead = Assert.Single(RunFolders());
+
+        var living = PlayHeadless();
+        living.WaitFor("booted");
+        string alive = Assert.Single(RunFolders());
+        WriteScript("Engine.Application.Quit()");
+        Start("play", Game, "--data", Files["other data"], "--headless").Succeeds();
+
+        Assert.NotEqual(dead, alive);
+        Assert.Equal([alive], RunFolders());
+        living.Signal("INT");
+        _ = living.ExitCode;
+        Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
+    }
+
+    [Fact]
+    public void TwoPacksIntoOneFolderAtOnceLeaveOneWholePack()
+    {
+        WriteScript("print(1)");
+        Files.Write("game/assets/UI/A.prefab", "{}");
+        Files.Write("game/partresources/p.txt", "part");
+        Start("pack", Game, Files["alone"]).Succeeds();
+        var alone = Contents(Files["alone"]);
+
+        for (int round = 0; round < 3; round++)
+        {
+            GameProcess[] packs = [Start("pack", Game, Files["out"]), Start("pack", Game, Files["out"])];
+            foreach (var pack in packs)
+                pack.Succeeds();
+
+            Assert.Equal(alone, Contents(Files["out"]));
+            foreach (string[] line in File.ReadLines(Files["out/" + Content + "files.txt"]).Skip(1).Select(line => line.Split('|')))
+            {
+                byte[] bytes = File.ReadAllBytes(Files["out/" + Content + line[0]]);
+                Assert.Equal([Convert.ToHexStringLower(MD5.HashData(bytes)), $"{bytes.Length}"], line[1..]);
+            }
+        }
+    }
+
+    [Fact]
+    public void APipeInTheGameEndsPlayWithALineThatNamesIt()
+    {
+        WriteScript("Engine.Application.Quit()");
+        Directory.CreateDirectory(Files["game/assets/UI"]);
+        using (var pipe = Process.Start("mkfifo", [Files["game/assets/UI/pipe"]]))
+            pipe.WaitForExit();
+
+        var run = PlayHeadless();
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(run.Lines, line => line.StartsWith($"velto: {Files["game/assets/UI/pipe"]}: ", StringComparison.Ordinal));
+    }
+
+    private static Dictionary<string, byte[]> Contents(string folder) =>
+        PackedFile.FromFolder(folder).ToDictionary(file => file.Name, file => file.ReadAllBytes());
+
+    private static string[] Listing(string folder) =>
+        [.. new DirectoryInfo(folder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
+            .Select(entry => $"{entry.FullName} {entry.LastWriteTimeUtc.Ticks}")
+            .Order(StringComparer.Ordinal)];
+
+    private string[] RunFolders() => Directory.GetDirectories(Files["home/cache/velto/runs"]);
+}
