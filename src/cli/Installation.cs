@@ -12,6 +12,7 @@ internal sealed class Installation : IDisposable
     private readonly GameFolder? folder;
     private readonly PackCache? cache;
     private readonly HeldFolder run;
+    private readonly string? temporary;
     private readonly string staging;
     private Package? package;
     private Task<ContentServer>? server;
@@ -28,8 +29,18 @@ internal sealed class Installation : IDisposable
         Directory.CreateDirectory(options.DataFolder);
         cache = folder == null ? null : Client.PackCache;
 
-        // The run's own folder, which the next start removes should this run not end in good order.
-        run = HeldFolder.Create(Path.Combine(Client.CacheFolder, RunsFolder));
+        // The run's own folder, which the next start removes should this run not end in good order. Where the user's
+        // cache cannot be written, a temporary folder serves, as the next start cannot know it.
+        try
+        {
+            run = HeldFolder.Create(Path.Combine(Client.CacheFolder, RunsFolder));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            temporary = Directory.CreateTempSubdirectory("velto-").FullName;
+            run = HeldFolder.Create(temporary);
+        }
+
         staging = Directory.CreateDirectory(Path.Combine(run.Path, "staging")).FullName;
         string packaged = options.Platform == Platform.Android
             ? Package.AddressInside(PackagePath)
@@ -72,5 +83,7 @@ internal sealed class Installation : IDisposable
             server.GetAwaiter().GetResult().Dispose();
         package?.Dispose();
         run.Dispose();
+        if (temporary != null)
+            Directory.Delete(temporary, recursive: true);
     }
 }

@@ -27,6 +27,16 @@ public sealed class PackingTests : ProgramFixture
     }
 
     [Fact]
+    public void AGamePlaysWhereTheCacheFolderCannotBeMade()
+    {
+        WriteScript("print('booted') Engine.Application.Quit()");
+        Files.Write("not a folder", "");
+        Variables["XDG_CACHE_HOME"] = Files["not a folder"];
+
+        Assert.Contains("booted", PlayHeadless().Succeeds().Log);
+    }
+
+    [Fact]
     public void AStartRemovesTheFoldersOfRunsThatDiedAndOnlyThose()
     {
         WriteScript("print('booted')");
