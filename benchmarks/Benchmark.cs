@@ -28,18 +28,20 @@ internal abstract class Benchmark
     /// The seconds of a steady <paramref name="frame"/>: after a warm-up, the mean of the fastest of several runs of many
     /// frames.
     /// </summary>
-    protected static double FrameSeconds(Action frame)
+    /// <param name="load">How many times the work of an ordinary frame this one does, which takes as many fewer frames.</param>
+    protected static double FrameSeconds(Action frame, int load = 1)
     {
-        for (int i = 0; i < WarmUpFrames; i++)
+        for (int i = 0; i < WarmUpFrames / load; i++)
             frame();
 
+        int frames = TimedFrames / load;
         double best = double.MaxValue;
         for (int run = 0; run < Runs; run++)
         {
             long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < TimedFrames; i++)
+            for (int i = 0; i < frames; i++)
                 frame();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds / TimedFrames);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds / frames);
         }
 
         return best;
