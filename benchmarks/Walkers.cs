@@ -26,8 +26,8 @@ internal sealed class Walkers : Benchmark
         double many = Measure(80_000).Seconds;
         Report("80,000 walkers, a frame", many * 1000, "ms");
         Report("80,000 walkers against 20,000", many / mid, "times", limit: 5);
-        Report("  against a plain loop over flat arrays", many / FrameSeconds(new FlatWalkers(80_000).RunFrame, Load(80_000)), "times",
-            limit: 8);
+        double flatMany = FrameSeconds(new FlatWalkers(80_000).RunFrame, Load(80_000));
+        Report("  against a plain loop over flat arrays", many / flatMany, "times", limit: 8);
     }
 
     /// <summary>
