@@ -112,13 +112,14 @@ public partial class Transform
         (home, homeIndex, old.home, old.homeIndex) = (old.home, old.homeIndex, home, homeIndex);
         (parent, children, watchers) = (old.parent, old.children, old.watchers);
         (Values.Stale, old.children) = (false, null);
+        var position = Values.LocalPosition;
         parent?.children![old.SiblingIndex] = this;
         for (int i = 0; i < ChildCount; i++)
             children![i].parent = this;
 
         MarkStale();
         OnReparented();
-        LocalPosition = Values.LocalPosition;
+        LocalPosition = position;
         for (int i = 0; i < ChildCount; i++)
             children![i].OnReparented();
     }

@@ -149,7 +149,7 @@ public partial class Transform : EngineComponent
     }
 
     /// <summary>A way to move this transform later without reaching into it.</summary>
-    public TransformHandle Handle => new(slot, slot < 0 ? 0 : Values.Generation);
+    public TransformHandle Handle => new(this, slot);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 

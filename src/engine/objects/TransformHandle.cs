@@ -6,11 +6,10 @@ namespace Velto.Engine;
 /// </summary>
 public readonly struct TransformHandle
 {
-    // One more than the slot, so that the default handle names none.
-    private readonly int slotAndOne;
-    private readonly int generation;
+    private readonly Transform? transform;
+    private readonly int slot;
 
-    internal TransformHandle(int slot, int generation) => (slotAndOne, this.generation) = (slot + 1, generation);
+    internal TransformHandle(Transform transform, int slot) => (this.transform, this.slot) = (transform, slot);
 
     /// <summary>
     /// Places a plain transform that has no parent, as its position would. False, having done nothing, for any other, or
@@ -18,15 +17,16 @@ public readonly struct TransformHandle
     /// </summary>
     public bool TrySetPosition(Vector3 position)
     {
-        if (slotAndOne == 0)
+        // Comparing the transform with the slot's owner does not reach into it.
+        if (transform is null || !TransformStore.Serves(slot, transform))
             return false;
 
-        ref var values = ref TransformStore.At(slotAndOne - 1);
-        if (values.Generation != generation || values.Parent >= 0 || !values.Plain)
+        ref var values = ref TransformStore.At(slot);
+        if (values.Parent >= 0 || !values.Plain)
             return false;
 
         values.LocalPosition = position;
-        Transform.MarkStale(slotAndOne - 1);
+        Transform.MarkStale(slot);
         return true;
     }
 }

@@ -22,6 +22,10 @@ internal static class TransformStore
 
     public static Transform OwnerOf(int slot) => owners[slot >> BlockBits][slot & (BlockSize - 1)]!;
 
+    /// <summary>Whether the slot serves this transform, which a slot taken again since does not.</summary>
+    public static bool Serves(int slot, Transform owner) =>
+        (uint)slot < (uint)made && owners[slot >> BlockBits][slot & (BlockSize - 1)] == owner;
+
     /// <summary>A slot for a new transform, with its values as given.</summary>
     public static int Take(Transform owner, in TransformValues values)
     {
@@ -38,20 +42,18 @@ internal static class TransformStore
                 }
             }
 
-            int generation = At(slot).Generation;
-            At(slot) = values with { Generation = generation };
+            At(slot) = values;
             owners[slot >> BlockBits][slot & (BlockSize - 1)] = owner;
             return slot;
         }
     }
 
-    /// <summary>Gives a slot back. Whoever still holds it can tell by its generation.</summary>
+    /// <summary>Gives a slot back, to be taken by the next transform that is made.</summary>
     public static void Give(int slot)
     {
         lock (Taking)
         {
-            ref var values = ref At(slot);
-            values = new TransformValues { Generation = values.Generation + 1, Parent = -1, FirstChild = -1, NextSibling = -1 };
+            At(slot) = new TransformValues { Parent = -1, FirstChild = -1, NextSibling = -1 };
             owners[slot >> BlockBits][slot & (BlockSize - 1)] = null;
             Free.Push(slot);
 
@@ -64,19 +66,15 @@ internal static class TransformStore
     }
 
     /// <summary>
-    /// Lets two transforms trade slots, as when one takes the place of the other: the values stay where they are, and
-    /// handles to either slot fail from then on.
+    /// Lets two transforms trade slots, as when one takes the place of the other: the values stay where they are.
     /// </summary>
     public static void Trade(int a, int b)
     {
         var (ownerA, ownerB) = (OwnerOf(a), OwnerOf(b));
         owners[a >> BlockBits][a & (BlockSize - 1)] = ownerB;
         owners[b >> BlockBits][b & (BlockSize - 1)] = ownerA;
-        foreach (int slot in (ReadOnlySpan<int>)[a, b])
-        {
-            At(slot).Generation++;
-            At(slot).Plain = OwnerOf(slot).GetType() == typeof(Transform);
-        }
+        At(a).Plain = ownerB.GetType() == typeof(Transform);
+        At(b).Plain = ownerA.GetType() == typeof(Transform);
     }
 }
 
@@ -94,9 +92,6 @@ internal struct TransformValues
     public int Parent;
     public int FirstChild;
     public int NextSibling;
-
-    /// <summary>Counts the transforms that this slot has served, so that a handle to an earlier one fails.</summary>
-    public int Generation;
 
     /// <summary>Whether the world values are out of date. The descendants of a stale transform are stale too.</summary>
     public bool Stale;
