@@ -198,7 +198,10 @@ public enum OnError
     /// <summary>A routine that throws is logged and ends; the others go on.</summary>
     EndRoutine,
 
-    /// <summary>A timer that throws ends its controller's tick, which logs it: those behind it wait for the next tick.</summary>
+    /// <summary>
+    /// A timer that throws ends its controller's tick, which logs it: those behind it wait for the next tick. A timer
+    /// that is a script's function has its error logged with the script's traceback, and those behind it run.
+    /// </summary>
     EndTick,
 
     /// <summary>Each listener runs in a protected call: its error is logged with the script's traceback; the next runs.</summary>

@@ -41,6 +41,9 @@ public static class GameLoop
         Input.Reset();
         Time.Reset();
         Application.Reset();
+
+        // Last, once the preferences and everything else of this world are written.
+        DataFolderLock.Release();
         Log.IsEnabled = true;
         host = null;
     }

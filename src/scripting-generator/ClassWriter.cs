@@ -101,8 +101,13 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
         if (isOverload)
         {
             int required = inputs.Count(parameter => !parameter.IsOptional && !parameter.IsParams);
+            ulong takesNil = 0;
+            for (int i = 0; i < inputs.Count; i++)
+                takesNil |= TakesNil(inputs[i]) ? 1UL << i : 0;
+
             var types = string.Concat(inputs.Select(input => $", typeof({input.PassedType().Code()})"));
-            description.Line($"type.Overload({common}, {results}, {required}, {(variadic ? "true" : "false")}{types});");
+            var flags = $"{required}, {(variadic ? "true" : "false")}, {takesNil}UL";
+            description.Line($"type.Overload({common}, {results}, {flags}{types});");
         }
         else
         {
@@ -134,6 +139,9 @@ internal sealed class ClassWriter(ExportList list, INamedTypeSymbol type)
         var owner = call.Member.ContainingType;
         return call.Member.IsStatic ? owner.Code() : owner.Is(type) ? "self" : $"(({owner.Code()})self)";
     }
+
+    /// <summary>Whether the body that <see cref="ReadArgument"/> writes takes nil for the parameter, by a default.</summary>
+    private static bool TakesNil(IParameterSymbol parameter) => parameter.IsOptional || parameter.Type.AcceptsNil();
 
     private static string ReadArgument(IParameterSymbol parameter, int index) =>
         parameter.IsParams ? $"stack.Rest<{parameter.PassedType().Code()}>({index}, \"{parameter.Name}\")"

@@ -48,6 +48,28 @@ public sealed class InterruptionTests : ProgramFixture
     }
 
     [Fact]
+    public void ASecondClientOnTheSameDataFolderWaitsUntilTheFirstHasGoneEvenByKill()
+    {
+        const string Waiting = "is in use by another client";
+        WriteScript("print('booted')");
+        Install();
+        WriteAssets(seed: 1);
+        Start("pack", Files["game"], Files["server"]).Succeeds();
+        var first = PlayHeadless();
+        first.WaitFor("downloading>>");
+        var second = PlayHeadless();
+        second.WaitFor(Waiting);
+        first.WaitFor("booted");
+        Assert.DoesNotContain("downloading>>", second.Log);
+
+        first.Kill();
+        second.WaitFor("booted");
+        Assert.Single(second.Lines, line => line.Contains(Waiting));
+        Assert.DoesNotContain("downloading>>", second.Log);
+        Assert.Empty(Gathering());
+    }
+
+    [Fact]
     public void ALargeFileIsNotHeldInMemory()
     {
         const long Size = 200 << 20;

@@ -105,19 +105,21 @@ public static class SafeFiles
     }
 
     /// <summary>
-    /// The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside, or lies in the
-    /// staging folder.
+    /// The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside, lies in the
+    /// staging folder or names the lock file.
     /// </summary>
     public static string? TryConfine(string folder, string relativePath) =>
-        Inside(folder, relativePath) is { } path && !IsStaging(folder, path) ? path : null;
+        Inside(folder, relativePath) is { } path && Reserved(folder, path) == null ? path : null;
 
     /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
-    /// <exception cref="InvalidDataException">The path does not lie inside the folder, or lies in the staging folder.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The path does not lie inside the folder, lies in the staging folder or names the lock file.
+    /// </exception>
     public static string Confine(string folder, string relativePath) => Inside(folder, relativePath) switch
     {
         null => throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}."),
-        var path when IsStaging(folder, path) => throw new InvalidDataException(
-            $"The path \"{relativePath}\" lies in {StagingFolderName}, which is kept for files that are being written."),
+        var path when Reserved(folder, path) is { } reserved => throw new InvalidDataException(
+            $"The path \"{relativePath}\" lies in {reserved}."),
         var path => path,
     };
 
@@ -131,9 +133,16 @@ public static class SafeFiles
         return path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) ? path : null;
     }
 
-    // In any case, as some file systems ignore it.
-    private static bool IsStaging(string folder, string path) => path[Path.GetFullPath(folder + "/").Length..]
-        .Split('/')[0].Equals(StagingFolderName, StringComparison.OrdinalIgnoreCase);
+    // What a name of the folder's own is kept for; in any case, as some file systems ignore it.
+    private static string? Reserved(string folder, string path) =>
+        path[Path.GetFullPath(folder + "/").Length..].Split('/')[0] switch
+        {
+            var name when name.Equals(StagingFolderName, StringComparison.OrdinalIgnoreCase) =>
+                $"{StagingFolderName}, which is kept for files that are being written",
+            var name when name.Equals(DataFolderLock.FileName, StringComparison.OrdinalIgnoreCase) =>
+                $"{DataFolderLock.FileName}, which keeps other clients out while one runs",
+            _ => null,
+        };
 
     private static void Move(string temporary, string path, bool makeWay)
     {

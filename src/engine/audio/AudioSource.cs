@@ -55,6 +55,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>How often the clip has gone on from its start since <see cref="Play"/>.</summary>
     public int Laps => voice.Laps;
 
+    /// <summary>How often the clip has run to its end since <see cref="Play"/>: each lap, and the last play.</summary>
+    public int Plays => voice.Plays;
+
     /// <summary>Seconds from the clip's start; back at 0 once it has run out.</summary>
     public float Position
     {

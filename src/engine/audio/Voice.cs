@@ -6,6 +6,7 @@ internal sealed class Voice
     private AudioSamples? playing;
     private double seconds;
     private int laps;
+    private int plays;
 
     public float Volume { get; set => field = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1); } = 1;
 
@@ -20,6 +21,9 @@ internal sealed class Voice
 
     /// <summary>How often the sound has gone on from its start since it was played.</summary>
     public int Laps => Volatile.Read(ref laps);
+
+    /// <summary>How often the sound has run to its end since it was played: each lap, and the last play.</summary>
+    public int Plays => Volatile.Read(ref plays);
 
     /// <summary>Seconds from the sound's start; back at 0 once it has run out.</summary>
     public double Position
@@ -41,6 +45,7 @@ internal sealed class Voice
 
             playing = samples;
             laps = 0;
+            plays = 0;
         }
     }
 
@@ -69,13 +74,15 @@ internal sealed class Voice
         double length = (double)samples.Frames / samples.Rate;
         while (true)
         {
-            int count = AddOnce(samples, output);
+            bool goesOn = samples.Frames > 0 && (Loops <= 0 || laps + 1 < Loops);
+            int count = AddOnce(samples, output, goesOn);
             seconds += (double)count / AudioMix.Rate;
             output = output[(count * AudioMix.Channels)..];
             if (output.IsEmpty)
                 return;
 
-            if (samples.Frames == 0 || (Loops > 0 && laps + 1 >= Loops))
+            plays++;
+            if (!goesOn)
             {
                 Stop();
                 return;
@@ -86,8 +93,11 @@ internal sealed class Voice
         }
     }
 
-    /// <summary>Adds as much of the sound as is left or fits, and gives the number of frames that it took.</summary>
-    private int AddOnce(AudioSamples samples, Span<float> output)
+    /// <summary>
+    /// Adds as much of the sound as is left or fits, and gives the number of frames that it took. Past the last frame,
+    /// a sound that goes on blends into its first.
+    /// </summary>
+    private int AddOnce(AudioSamples samples, Span<float> output, bool goesOn)
     {
         double start = seconds * samples.Rate;
         double step = (double)samples.Rate / AudioMix.Rate;
@@ -98,6 +108,9 @@ internal sealed class Voice
         {
             int lastFrame = samples.Frames - 1;
             samples.Prepare((int)start, Math.Min((int)(start + (count * step)) + 1, lastFrame));
+            int after = goesOn ? 0 : lastFrame;
+            if (goesOn && start + ((count - 1) * step) >= lastFrame)
+                samples.Prepare(0, 0);
 
             short[] data = samples.Data;
             int stride = samples.Channels;
@@ -107,7 +120,7 @@ internal sealed class Voice
                 double at = start + (i * step);
                 int frame = Math.Min((int)at, lastFrame);
                 int from = frame * stride;
-                int to = Math.Min(frame + 1, lastFrame) * stride;
+                int to = (frame < lastFrame ? frame + 1 : after) * stride;
                 float blend = (float)(at - frame);
                 output[2 * i] += gain * float.Lerp(data[from], data[to], blend);
                 output[(2 * i) + 1] += gain * float.Lerp(data[from + right], data[to + right], blend);

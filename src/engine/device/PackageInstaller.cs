@@ -21,7 +21,18 @@ internal static class PackageInstaller
                 return;
             }
 
-            SafeFiles.Commit(path);
+            try
+            {
+                // A file in the destination's way may be the player's own, such as the preferences.
+                SafeFiles.Commit(path, makeWay: false);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                SafeFiles.Discard(path);
+                Log.Error($"The package {url} could not be put at {path}: {error.Message}");
+                return;
+            }
+
             Log.Info($"The package {url} was downloaded to {path}.");
             if (eventId != null)
                 NativeMessage.Send("PlatformMgr", "OnRecvPlatformMsg", $"{eventId}|{destination}");

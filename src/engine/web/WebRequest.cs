@@ -23,6 +23,9 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
     /// <summary>When set, the answer is streamed into this file instead of <see cref="Bytes"/>.</summary>
     public string? DownloadPath { get; set; }
 
+    /// <summary>The longest answer that is taken, in bytes; a longer one is a network error once this much has come.</summary>
+    public long MaxBytes { get; set; } = long.MaxValue;
+
     public override float Progress => IsDone ? 1f : transfer?.Progress ?? 0f;
 
     public long DownloadedBytes => transfer?.Received ?? 0;
@@ -32,6 +35,9 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
 
     /// <summary>No whole answer came: a bad address, a missing file, a refused or broken connection, the time limit.</summary>
     public bool IsNetworkError { get; private set; }
+
+    /// <summary>The answer could not be written to <see cref="DownloadPath"/>; it is also a network error.</summary>
+    public bool IsWriteError { get; private set; }
 
     /// <summary>The server answered with a status of 400 or above.</summary>
     public bool IsHttpError => !IsNetworkError && StatusCode >= 400;
@@ -78,7 +84,7 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
         if (transfer != null)
             throw new InvalidOperationException($"The request for {Url} was already sent.");
 
-        var started = transfer = new WebTransfer(DownloadPath);
+        var started = transfer = new WebTransfer(DownloadPath, MaxBytes);
         if (Timeout > 0)
             cancellation.CancelAfter(TimeSpan.FromSeconds(Math.Min(Timeout, int.MaxValue / 1000)));
 
@@ -134,6 +140,7 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
 
         StatusCode = ended.StatusCode;
         IsNetworkError = failure != null;
+        IsWriteError = failure is WebTransfer.WriteException;
         Bytes = failure == null ? ended.Body : [];
         Error = failure switch
         {

@@ -4,7 +4,8 @@ using System.Net;
 namespace Velto.Engine;
 
 /// <summary>The part of a <see cref="WebRequest"/> that runs off the main thread: it fetches the answer.</summary>
-internal sealed class WebTransfer(string? downloadPath)
+/// <param name="maxBytes">The longest answer that is taken; a longer one fails the transfer.</param>
+internal sealed class WebTransfer(string? downloadPath, long maxBytes = long.MaxValue)
 {
     private const string FileScheme = "file://";
     private const string ArchiveScheme = "jar:file://";
@@ -68,10 +69,16 @@ internal sealed class WebTransfer(string? downloadPath)
     private async Task Receive(Stream source, long length, CancellationToken cancel)
     {
         Volatile.Write(ref expected, length);
+        if (length > maxBytes)
+            throw TooLong();
+
         if (downloadPath != null)
         {
-            SafeFiles.CreateFolderFor(downloadPath);
-            using FileStream file = File.Create(downloadPath);
+            using FileStream file = Writing(() =>
+            {
+                SafeFiles.CreateFolderFor(downloadPath);
+                return File.Create(downloadPath);
+            });
             await Copy(source, file, cancel);
             return;
         }
@@ -86,8 +93,34 @@ internal sealed class WebTransfer(string? downloadPath)
         byte[] chunk = new byte[ChunkSize];
         while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
         {
-            target.Write(chunk, 0, count);
+            if (count > maxBytes - Received)
+                throw TooLong();
+
+            Writing(() => target.Write(chunk, 0, count));
             Interlocked.Add(ref received, count);
         }
     }
+
+    private static T Writing<T>(Func<T> write)
+    {
+        try
+        {
+            return write();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new WriteException(error);
+        }
+    }
+
+    private static void Writing(Action write) => Writing(() =>
+    {
+        write();
+        return 0;
+    });
+
+    private InvalidDataException TooLong() => new($"The answer is longer than the {maxBytes} bytes expected.");
+
+    /// <summary>The answer arrived, but could not be written where it belongs.</summary>
+    public sealed class WriteException(Exception inner) : IOException(inner.Message, inner);
 }

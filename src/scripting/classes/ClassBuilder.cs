@@ -46,14 +46,16 @@ public sealed class ClassBuilder
         addMember.Call(Members, kind.ToString(), name, function, arguments, results);
     }
 
+    /// <param name="takesNil">Bit i is set when the body reads nil as parameter i: it is optional, nullable or an object.</param>
     /// <param name="parameters">Without the receiver; for a variadic overload, the last is the type of each extra one.</param>
     public void Overload(
-        MemberKind kind, string name, LuaCallback body, int results, int required, bool variadic, params Type[] parameters)
+        MemberKind kind, string name, LuaCallback body, int results, int required, bool variadic, ulong takesNil,
+        params Type[] parameters)
     {
         if (!overloads.TryGetValue((kind, name), out var set))
             overloads[(kind, name)] = set = new OverloadSet(firstArgument: kind == MemberKind.Method ? 2 : 1);
 
-        set.Add(body, results, required, variadic, parameters);
+        set.Add(body, results, required, variadic, takesNil, parameters);
     }
 
     internal void AddOverloads()

@@ -7,9 +7,9 @@ internal sealed class OverloadSet(int firstArgument)
 
     public int Results { get; private set; }
 
-    public void Add(LuaCallback body, int results, int required, bool variadic, Type[] parameters)
+    public void Add(LuaCallback body, int results, int required, bool variadic, ulong takesNil, Type[] parameters)
     {
-        overloads.Add(new Overload(body, required, variadic, parameters));
+        overloads.Add(new Overload(body, required, variadic, takesNil, parameters));
         Results = Math.Max(Results, results);
     }
 
@@ -36,7 +36,7 @@ internal sealed class OverloadSet(int firstArgument)
         return new ArgumentException($"the arguments must be {wanted}{hint}, not ({given})");
     }
 
-    private sealed class Overload(LuaCallback body, int required, bool variadic, Type[] types)
+    private sealed class Overload(LuaCallback body, int required, bool variadic, ulong takesNil, Type[] types)
     {
         // Any better fit of an argument outweighs the number of parameters left to their defaults.
         private const int FitWeight = 64;
@@ -59,7 +59,7 @@ internal sealed class OverloadSet(int firstArgument)
                 var parameter = i < named ? parameters[i] : variadic ? parameters[^1] : null;
                 if (stack.IsNil(first + i))
                 {
-                    if (i < required && !parameter!.AcceptsNil)
+                    if (!TakesNil(i, named, parameter))
                         return int.MinValue;
 
                     score += i >= count ? (i < required ? -MissingWeight : -1) : parameter != null ? 1 : 0;
@@ -80,5 +80,9 @@ internal sealed class OverloadSet(int firstArgument)
 
         public string Describe(LuaState state) =>
             string.Join(", ", Parameters.Select(parameter => parameter.Describe(state))) + (variadic ? "..." : "");
+
+        // As the body reads it: a named parameter by what it was declared to take, each further one by its converter.
+        private bool TakesNil(int i, int named, LuaConverter? parameter) =>
+            i < named ? (takesNil & (1UL << i)) != 0 : parameter?.AcceptsNil ?? true;
     }
 }

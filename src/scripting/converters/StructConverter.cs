@@ -41,6 +41,9 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
             return false;
 
         stack.Reserve(4);
+        if (!needsAll && IsList(stack, index))
+            return false;
+
         var valid = true;
         value = Read(stack, index, ref valid);
         return valid;
@@ -55,6 +58,24 @@ public abstract class StructConverter<T>(bool needsAll, params string[] fields) 
     }
 
     protected abstract T Read(LuaStack stack, int table, ref bool valid);
+
+    /// <summary>Items and none of the fields make a list of structures, not one whose every field is zero.</summary>
+    private bool IsList(LuaStack stack, int table)
+    {
+        if (stack.LengthOf(table) == 0)
+            return false;
+
+        foreach (var key in keys)
+        {
+            stack.PushField(table, key);
+            var absent = stack.IsNil(-1);
+            stack.Pop();
+            if (!absent)
+                return false;
+        }
+
+        return true;
+    }
 
     protected TField ReadField<TField>(LuaStack stack, int table, int field, ref bool valid)
     {

@@ -135,13 +135,16 @@ public class ServiceTests : ClientFixture
         Assert.Equal(9, curves.GetCurve("open")!.Evaluate(4));
     }
 
-    // The library's parser would also take a number or a list of names, which are no wrap mode of a curve.
+    // The library's parser would also take a number or a list of names, which are no wrap mode of a curve; a line that
+    // is short of fields is named too.
     [Theory]
     [InlineData("n#7#Loop", "7")]
     [InlineData("n#Loop#-1", "-1")]
     [InlineData("n#Once, Loop#Once", "Once, Loop")]
     [InlineData("n#loop#Once", "loop")]
-    public void ACurveWrapModeIsOneOfTheNames(string header, string mode)
+    [InlineData("n#Loop", "n#Loop")]
+    [InlineData("n#Loop#Once\r\n0#0#0#0#1", "0#0#0#0#1")]
+    public void ACurveRecordHasWrapModesByNameAndLinesOfAllTheirFields(string header, string mode)
     {
         var curves = new CurveMgr();
         var error = Assert.Throws<ArgumentException>(

@@ -116,6 +116,26 @@ public sealed class MoverTests : ClientFixture
         AssertNear(new Vector3(0, 6, 8), so.position);
     }
 
+    // The walker system and every later timer run behind the script's timers on the same controller.
+    [Fact]
+    public void AScriptTimerThatRaisesOnEveryTickHoldsUpNoTimerBehindIt()
+    {
+        Lua("""
+            later = 0
+            GI.timerMgr:DoFrameLoop(1, function() error("every tick") end)
+            GI.timerMgr:DoFrameLoop(1, function() later = later + 1 end, nil, 0, true, false, 20000)
+            add('WalkComponent'):MoveDirectlyTo(at(0, 0, 100), 2, ended, true)
+            """);
+        Step(60);
+
+        Assert.Equal(60, Lua<int>("return later"));
+        Assert.InRange(so.position.Z, 1.9, 2.1);
+        var errors = Logged(LogLevel.Error);
+        Assert.Equal(60, errors.Count);
+        Assert.All(errors, error => Assert.Matches(@"^test:2: every tick\nstack traceback:\n", error));
+        ClearLog();
+    }
+
     [Fact]
     public void AFixedSpeedTurnTakesAsLongAsItsAngle()
     {

@@ -138,7 +138,7 @@ public sealed class FrameOrderTests : ClientFixture
         OnError.NotCaught => "not caught: the frame ends",
         OnError.LogAndGoOn => "logged; the next callback runs",
         OnError.EndRoutine => "logged; that routine ends",
-        OnError.EndTick => "logged; the timers behind it wait for the next tick",
+        OnError.EndTick => "logged; the timers behind it wait for the next tick, but not behind a script's function, whose traceback is logged",
         OnError.LogTracebackAndGoOn => "logged with the script's traceback; the next listener runs",
         _ => throw new ArgumentOutOfRangeException(nameof(onError), onError, "a policy that the page does not describe"),
     };

@@ -11,6 +11,10 @@ public sealed class PropertyAccessTests
         (PropertyAccess Access, object Owner, object? Value, object? Read)[] cases =
         [
             (Of<Gauge>(nameof(Gauge.Level)), new Gauge(), 2.5f, 2.5f),
+
+            // Reflection widens numbers.
+            (Of<Gauge>(nameof(Gauge.Level)), new Gauge(), 3, 3f),
+            (Of<Gauge>(nameof(Gauge.Ratio)), new Gauge(), 2.5f, 2.5),
             (Of<Gauge>(nameof(Gauge.Label)), new Gauge(), "full", "full"),
             (Of<Gauge>(nameof(Gauge.Label)), new Gauge { Label = "full" }, null, null),
             (Of<Gauge>(nameof(Gauge.Level)), new Gauge { Level = 1 }, null, 0f),
@@ -35,16 +39,21 @@ public sealed class PropertyAccessTests
     }
 
     [Fact]
-    public void ARefusingSetterIsReportedAlikeBeforeAndAfterCompiling()
+    public void ARefusingAccessorIsReportedAlikeBeforeAndAfterCompiling()
     {
         var access = Of<Gauge>(nameof(Gauge.Level));
+        var broken = Of<Gauge>(nameof(Gauge.Broken));
         for (int use = 0; use < PropertyAccess.UsesBeforeCompiling + 2; use++)
         {
             var refused = Assert.Throws<TargetInvocationException>(() => access.Set(new Gauge(), -1f));
             Assert.IsType<ArgumentOutOfRangeException>(refused.InnerException);
+            var failed = Assert.Throws<TargetInvocationException>(() => broken.Get(new Gauge()));
+            Assert.IsType<InvalidOperationException>(failed.InnerException);
+            Assert.Throws<ArgumentException>(() => access.Set(new Gauge(), "full"));
+            broken.Set(new Gauge(), 1);
         }
 
-        Assert.True(access.IsCompiled);
+        Assert.True(access.IsCompiled && broken.IsCompiled);
     }
 
     private static PropertyAccess Of<T>(string name) => new(typeof(T).GetProperty(name)!);
@@ -58,6 +67,14 @@ public sealed class PropertyAccessTests
         }
 
         public string? Label { get; set; }
+
+        public double Ratio { get; set; }
+
+        public int Broken
+        {
+            get => throw new InvalidOperationException("broken");
+            set { }
+        }
 
         public WrapMode Mode { get; set; }
 

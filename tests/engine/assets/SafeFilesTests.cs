@@ -19,6 +19,8 @@ public sealed class SafeFilesTests : IDisposable
     [InlineData("a/../.Staging", null)]
     [InlineData(".staging.a", "/data/game/.staging.a")]
     [InlineData("a/.staging/b", "/data/game/a/.staging/b")]
+    [InlineData("./.LOCK", null)]
+    [InlineData("a/.lock", "/data/game/a/.lock")]
     public void PathsStayInsideTheirFolder(string path, string? expected) =>
         Assert.Equal(expected, SafeFiles.TryConfine("/data/game", path));
 

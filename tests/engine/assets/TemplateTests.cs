@@ -75,6 +75,30 @@ public sealed class TemplateTests : WorldFixture
         Assert.Equal(objects, EngineObject.LiveCount);
     }
 
+    // The library's parser would take all four, and make an enumeration's value of each.
+    [Theory]
+    [InlineData("\"Once, Loop\"")]
+    [InlineData("\"7\"")]
+    [InlineData("99")]
+    [InlineData("-1")]
+    public void AWrapModeIsOneOfItsNamesInTemplatesAndClips(string mode)
+    {
+        AddResource("Bad.prefab", $$"""{ "components": { "Turret": { "stages": [{ "wrap": {{mode}} }] } } }""");
+        AddResource("Bad.anim", $$"""{ "wrapMode": {{mode}}, "tracks": [{ "times": [1], "values": [[0, 8, 0]] }] }""");
+        foreach (string file in new[] { "Bad.prefab", "Bad.anim" })
+        {
+            string message = Assert.Throws<AssetException>(() => BuiltIn.Store.Import(file)).Message;
+            Assert.Contains($"expected one of Default, Once, Loop, PingPong, ClampForever, found {mode}", message);
+        }
+
+        var stages = Spawn("""
+            { "components": { "Turret": { "stages": [{ "wrap": 2 }, { "wrap": " clampforever" }] } },
+              "children": [{ "components": { "Canvas": { "extraChannels": "Uv1, Uv2" } } }] }
+            """);
+        Assert.Equal([WrapMode.Loop, WrapMode.ClampForever], stages.GetComponent<Turret>()!.Stages.Select(stage => stage.Wrap));
+        Assert.Equal(CanvasChannels.Uv1 | CanvasChannels.Uv2, stages.GetComponentInChildren<Canvas>()!.ExtraChannels);
+    }
+
     public sealed class Turret : Behaviour
     {
         public Transform? Barrel;

@@ -91,6 +91,34 @@ public class AudioTests : WorldFixture
         Assert.True(source.IsPlaying && source.Laps >= 5 && Host.Level() > 0.49);
     }
 
+    // Half the mix's rate puts every other sample between two frames, and one between the last and, at a seam, the first.
+    [Fact]
+    public void ALoopAtHalfTheMixRateBlendsItsLastFrameIntoItsFirst()
+    {
+        const int Rate = 22_050, Frames = 1000;
+        var source = Play(Media.Wav((Frames + 0.5) / Rate, time => 0.25 + time, Rate));
+        source.Loops = 3;
+        var mixed = new List<float>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Step();
+            for (int i = 0; i < Host.Audio.LastFrame.Length; i += 2)
+                mixed.Add(Host.Audio.LastFrame[i]);
+        }
+
+        static short Sample(int frame) => (short)((0.25 + ((double)frame / Rate)) * short.MaxValue);
+        for (int i = 0; i < 2 * 2 * Frames; i++)
+        {
+            double at = i * 0.5 % Frames;
+            int from = (int)at;
+            float expected = float.Lerp(Sample(from), Sample((from + 1) % Frames), (float)(at - from)) / 32768;
+            Assert.True(Math.Abs(mixed[i] - expected) < 1e-5, $"sample {i} is {mixed[i]}, not {expected}");
+        }
+
+        Assert.Equal((false, 3), (source.IsPlaying, source.Plays));
+        Assert.Equal(3 * 2 * Frames, mixed.FindIndex(sample => sample == 0));
+    }
+
     [Fact]
     public void SourcesAddUpThroughTheirGroupsUntilTheyAreDestroyed()
     {

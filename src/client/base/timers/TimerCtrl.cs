@@ -1,3 +1,5 @@
+using Velto.Scripting;
+
 namespace VeltoBase.Timer;
 
 /// <summary>A table of timers that runs the due ones on every tick, by ascending priority and then by age.</summary>
@@ -97,7 +99,7 @@ public class TimerCtrl(int capacity)
 
     public void ParseTimerFunc(OnTimerEvent? method, bool parse) => ParseTimer(method, parse);
 
-    /// <summary>One tick. A callback that throws ends it.</summary>
+    /// <summary>One tick. A C# callback that throws ends it.</summary>
     public void DoUpdate()
     {
         if (pause || _cursor != NotTicking)
@@ -139,13 +141,35 @@ public class TimerCtrl(int capacity)
         if (!handler.repeat)
         {
             Clear(handler);
-            method(args, _delta);
+            Call(method, args);
             return;
         }
 
         while (handler.repeat && IsDue(handler) && Advance(handler))
         {
+            Call(method, args);
+        }
+    }
+
+    /// <summary>
+    /// A script's error is its own: it is reported with the script's traceback, as a beat listener's is, and the timers
+    /// behind it run. A C# callback's exception ends the tick.
+    /// </summary>
+    private void Call(OnTimerEvent method, object? args)
+    {
+        if (method.Target is not LuaFunction script)
+        {
             method(args, _delta);
+            return;
+        }
+
+        try
+        {
+            method(args, _delta);
+        }
+        catch (LuaException error)
+        {
+            script.State.ReportError(error.Message);
         }
     }
 

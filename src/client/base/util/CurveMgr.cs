@@ -23,7 +23,10 @@ public class CurveMgr
             if (record.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var first, .. var keys]
                 && first.Split('#') is { Length: > 1 } header)
             {
-                scriptDataDic[header[0]] = new KeyedCurve(Array.ConvertAll(keys, ReadKey))
+                if (header.Length < 3)
+                    throw new ArgumentException($"curve {header[0]}: the line '{first}' should be name#postWrapMode#preWrapMode");
+
+                scriptDataDic[header[0]] = new KeyedCurve(Array.ConvertAll(keys, key => ReadKey(header[0], key)))
                 {
                     PostWrapMode = ReadWrapMode(header[0], header[1]),
                     PreWrapMode = ReadWrapMode(header[0], header[2]),
@@ -76,9 +79,15 @@ public class CurveMgr
             : throw new ArgumentException($"curve {curve}: '{text}' is no wrap mode; give one of {string.Join(", ", names)}");
     }
 
-    private static CurveKey ReadKey(string line)
+    private static CurveKey ReadKey(string curve, string line)
     {
         string[] fields = line.Split('#');
+        if (fields.Length < 6)
+        {
+            throw new ArgumentException(
+                $"curve {curve}: the key '{line}' should be inTangent#inWeight#outTangent#outWeight#time#value");
+        }
+
         return new CurveKey(time: Field(4), value: Field(5), inTangent: Field(0), outTangent: Field(2))
         {
             InWeight = Field(1),

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 /// <summary>The content list files.txt: a content version, and the path, MD5 and size of every file.</summary>
-internal sealed class ContentManifest
+/// <remarks>Lines end in LF, CR LF or a lone CR; each keeps its own ending when the list is written again.</remarks>
+internal sealed partial class ContentManifest
 {
     public const string FileName = "files.txt";
 
@@ -11,6 +13,7 @@ internal sealed class ContentManifest
     private const string VersionKey = "resver";
     private const string PendingMark = "0";
 
+    // The lines at even places, each followed by its ending.
     private readonly string[] lines;
 
     private ContentManifest(string[] lines) => this.lines = lines;
@@ -25,17 +28,17 @@ internal sealed class ContentManifest
     /// <exception cref="InvalidDataException">The text is not a content list.</exception>
     public static ContentManifest Parse(string text)
     {
-        var manifest = new ContentManifest(text.Split('\n'));
+        var manifest = new ContentManifest(LineEnding().Split(text));
         var paths = new HashSet<string>();
         long total = 0;
-        for (int line = 0; line < manifest.lines.Length; line++)
+        for (int line = 0; line < manifest.lines.Length; line += 2)
         {
             string[] fields = manifest.lines[line].Split('|', StringSplitOptions.TrimEntries);
             if (fields is [""])
                 continue;
 
             if (fields.Length < 2 || !paths.Add(fields[0]))
-                throw new InvalidDataException($"Line {line + 1} of {FileName} has no \"|\", or repeats a path.");
+                throw new InvalidDataException($"Line {line / 2 + 1} of {FileName} has no \"|\", or repeats a path.");
 
             if (fields[0] == VersionKey)
             {
@@ -82,14 +85,17 @@ internal sealed class ContentManifest
             marked[entry.Line] = string.Join('|', fields);
         }
 
-        return string.Join('\n', marked);
+        return string.Concat(marked);
     }
+
+    [GeneratedRegex("(\r\n|\r|\n)")]
+    private static partial Regex LineEnding();
 
     private static long ParseSize(string field, int line) =>
         TryParseSize(field, out long size)
             ? size
             : throw new InvalidDataException(
-                $"Line {line + 1} of {FileName} has the size \"{field}\", where a number of bytes up to {LargestSize} belongs.");
+                $"Line {line / 2 + 1} of {FileName} has the size \"{field}\", where a number of bytes up to {LargestSize} belongs.");
 
     /// <summary>A size in bytes: digits only, and at most <see cref="LargestSize"/>.</summary>
     internal static bool TryParseSize(string field, out long size) =>

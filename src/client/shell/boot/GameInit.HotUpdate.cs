@@ -23,7 +23,20 @@ public sealed partial class GameInit
     private static ContentManifest ReadServerList(WebRequest answer)
     {
         var manifest = ContentManifest.Parse(answer.Error == null ? answer.Text : throw new InvalidDataException(answer.Error));
-        manifest.Entries.ForEach(entry => SafeFiles.Confine(m_DataPath, entry.Path));
+        var files = manifest.Entries
+            .Select(entry => Path.TrimEndingDirectorySeparator(SafeFiles.Confine(m_DataPath, entry.Path)))
+            .ToHashSet();
+
+        // Installing the one would delete the other, which the list still vouches for.
+        foreach (string file in files)
+        {
+            for (string? folder = Path.GetDirectoryName(file); folder != null; folder = Path.GetDirectoryName(folder))
+            {
+                if (files.Contains(folder))
+                    throw new InvalidDataException($"{ContentManifest.FileName} lists {folder} as a file, and {file} in it.");
+            }
+        }
+
         return manifest;
     }
 
@@ -87,12 +100,12 @@ public sealed partial class GameInit
         for (bool first = true; pending.TryPeek(out var entry); first = false)
         {
             string target = SafeFiles.Confine(m_DataPath, entry.Path);
-            string? failure = null;
+            Failure? failure = null;
             yield return Download(entry, target, list.Url, reason => failure = reason);
-            failure ??= TryWrite(() => Install(target, first));
+            failure ??= Install(target, first);
             if (failure != null)
             {
-                TryWrite(() => SafeFiles.Discard(target));
+                TryWrite(target, () => SafeFiles.Discard(target));
                 Fail(failure);
                 yield break;
             }
@@ -102,7 +115,7 @@ public sealed partial class GameInit
 
         yield return Wait.EndOfFrame;
         m_PrgExtractResEvent?.Invoke("", 1);
-        if (TryWrite(() => SafeFiles.WriteBytes(LocalListPath, list.Bytes)) is { } unwritten)
+        if (TryWrite(LocalListPath, () => SafeFiles.WriteBytes(LocalListPath, list.Bytes)) is { } unwritten)
         {
             Fail(unwritten);
             yield break;
@@ -114,24 +127,30 @@ public sealed partial class GameInit
         Funnel.EventStartUp(StartUpStep.Step_5, true, "");
         DoGameStart();
 
-        void Install(string target, bool first)
+        Failure? Install(string target, bool first)
         {
             // The old list must stop vouching for the pending files before the first of them changes.
-            if (first)
-                SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
-            SafeFiles.Commit(target);
+            Failure? failure = (first ? WriteList() : null) ?? TryWrite(target, () => SafeFiles.Commit(target));
+            if (failure != null)
+                return failure;
+
             pending.Dequeue();
-            SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending));
+            return WriteList();
         }
 
-        void Fail(string result)
+        Failure? WriteList() =>
+            TryWrite(LocalListPath, () => SafeFiles.WriteText(LocalListPath, server.TextWithPending(pending)));
+
+        void Fail(Failure failure)
         {
-            ReportUpdate(result);
-            OnUpdateFailed(list.Url);
+            ReportUpdate(failure.Result);
+            if (failure.Unwritten == null)
+                OnUpdateFailed(list.Url);
+            else
+                AskToRetryWrite(list.Url, failure.Unwritten);
         }
 
-        // Answers the funnel's text for a failure, and null for none.
-        string? TryWrite(Action write)
+        Failure? TryWrite(string path, Action write)
         {
             try
             {
@@ -140,14 +159,19 @@ public sealed partial class GameInit
             }
             catch (Exception error) when (IsFileError(error))
             {
-                Log.Error(error.Message);
-                return $"热更文件失败 :{list.Url} error:{error.Message}";
+                return Unwritten(list.Url, path, error.Message);
             }
         }
     }
 
-    /// <summary>Fetches and verifies a file beside its target; <paramref name="fail"/> gets the funnel's text.</summary>
-    private IEnumerator Download(ContentManifest.Entry entry, string target, string listUrl, Action<string> fail)
+    private static Failure Unwritten(string listUrl, string path, string error)
+    {
+        Log.Error($"{path} could not be written: {error}");
+        return new Failure($"热更文件失败 :{listUrl} error:{error}", $"{path}\n{error}");
+    }
+
+    /// <summary>Fetches and verifies a file beside its target; <paramref name="fail"/> learns why it failed.</summary>
+    private IEnumerator Download(ContentManifest.Entry entry, string target, string listUrl, Action<Failure> fail)
     {
         Log.Info("downloading>>" + target);
         if (entry.Size == null)
@@ -155,7 +179,12 @@ public sealed partial class GameInit
 
         long size = entry.Size ?? 0;
         string url = $"{FileBase}{string.Join('/', entry.Path.Split('/').Select(Uri.EscapeDataString))}?v={entry.Md5}";
-        var request = new WebRequest(url) { Timeout = TimeoutFor(size), DownloadPath = SafeFiles.TemporaryPath(target) }.Send();
+        var request = new WebRequest(url)
+        {
+            Timeout = TimeoutFor(size),
+            DownloadPath = SafeFiles.TemporaryPath(target),
+            MaxBytes = entry.Size ?? long.MaxValue,
+        }.Send();
         Log.Info("设置超时时间 :" + request.Timeout);
         while (!request.IsDone)
         {
@@ -163,10 +192,16 @@ public sealed partial class GameInit
             yield return null;
         }
 
+        if (request.IsWriteError)
+        {
+            fail(Unwritten(listUrl, target, request.Error!));
+            yield break;
+        }
+
         if (request.IsNetworkError)
         {
             Log.Error(request.Error!);
-            fail($"热更文件失败 :{listUrl} error:{request.Error}");
+            fail(new Failure($"热更文件失败 :{listUrl} error:{request.Error}", null));
             yield break;
         }
 
@@ -181,7 +216,7 @@ public sealed partial class GameInit
         if (md5!.Length == 0 || !md5.Equals(entry.Md5, StringComparison.OrdinalIgnoreCase))
         {
             GI.LogError("本地校验失败 重新下载: " + target);
-            fail("热更文件本地校验失败 :" + listUrl);
+            fail(new Failure("热更文件本地校验失败 :" + listUrl, null));
         }
     }
 
@@ -205,6 +240,14 @@ public sealed partial class GameInit
         }
     }
 
+    // Nothing changes by itself: the player frees the space or the folder, then asks for another pass.
+    private void AskToRetryWrite(string listUrl, string unwritten) =>
+        messageBoxCtrl.OpenMessage("提示", "无法写入游戏资源：\n" + unwritten, "重试", "取消", () =>
+        {
+            messageBoxCtrl.CloseMessage();
+            OnUpdateFailed(listUrl);
+        }, null, force: true);
+
     private void OnUpdateFailed(string file)
     {
         Log.Error("更新失败!>" + file);
@@ -217,4 +260,7 @@ public sealed partial class GameInit
         m_PrgExtractResEvent?.Invoke("", 1);
         DoGameStart();
     }
+
+    /// <summary>Why a pass failed: the funnel's text, and what could not be written, if that was the cause.</summary>
+    private sealed record Failure(string Result, string? Unwritten);
 }

@@ -76,12 +76,14 @@ public sealed partial class GameInit
     /// <summary>Runs on a worker. A file that the data folder already has stays as it is.</summary>
     private static void UnpackPart(string dataPath)
     {
+        string staging = Path.GetFullPath(dataPath + PartFolderName);
         using (var archive = ZipFile.OpenRead(dataPath + PartArchiveName))
         {
-            // Every path is checked before the first is written.
+            // Every path, and where it is moved to, is checked before the first is written.
             var files = archive.Entries.Where(entry => entry.Name.Length > 0)
                 .Select(entry => (Entry: entry, Target: SafeFiles.Confine(dataPath, entry.FullName)))
                 .ToList();
+            files.ForEach(file => DestinationOf(file.Target));
             foreach (var (entry, target) in files)
             {
                 using var content = entry.Open();
@@ -89,14 +91,20 @@ public sealed partial class GameInit
             }
         }
 
-        string staging = Directory.CreateDirectory(dataPath + PartFolderName).FullName;
-        foreach (string file in Directory.GetFiles(staging, "*", SearchOption.AllDirectories))
+        var moves = Directory.GetFiles(Directory.CreateDirectory(staging).FullName, "*", SearchOption.AllDirectories)
+            .Select(file => (File: file, Destination: DestinationOf(file)))
+            .ToList();
+        foreach (var (file, destination) in moves)
         {
-            string destination = SafeFiles.Confine(dataPath, Path.GetRelativePath(staging, file));
-            SafeFiles.CreateFolderFor(destination);
+            SafeFiles.CreateFolderFor(destination!);
             if (!File.Exists(destination))
-                File.Move(file, destination);
+                File.Move(file, destination!);
         }
+
+        // Null for a file that is unpacked in its place.
+        string? DestinationOf(string file) => file.StartsWith(staging, StringComparison.Ordinal)
+            ? SafeFiles.Confine(dataPath, Path.GetRelativePath(staging, file))
+            : null;
     }
 
     private float PartSeconds() => Preferences.GetFloat(PartPackageTimeKey) + (float)stopWatch!.Elapsed.TotalSeconds;
@@ -121,7 +129,8 @@ public sealed partial class GameInit
         partMd5 = md5;
         string localMd5 = PartFields(ReadOrEmpty(m_DataPath + PartListName)).ElementAtOrDefault(1) ?? "";
         var archive = new FileInfo(PartArchivePath);
-        if (archive.Exists && ((localMd5.Length > 0 && localMd5 != md5) || archive.Length > totalSize))
+        bool otherPackage = localMd5.Length > 0 && !localMd5.Equals(md5, StringComparison.OrdinalIgnoreCase);
+        if (archive.Exists && (otherPackage || archive.Length > totalSize))
             archive.Delete();
         if (localMd5 != md5)
             SafeFiles.WriteText(m_DataPath + PartListName, zipTextContent + "\n");
@@ -146,7 +155,10 @@ public sealed partial class GameInit
         Log.Info("<color=#ff0000>开始下载分包:</color>" + url);
         m_HttpRequest = new HttpRequest(
             url, PartArchivePath, new NotiData(zipTextContent, m_DataPath),
-            OnDownloadPartPackageCompleted, OnDownloadPartPackageProFunc, OnErrorDownloadPartPackageFunc);
+            OnDownloadPartPackageCompleted, OnDownloadPartPackageProFunc, OnErrorDownloadPartPackageFunc)
+        {
+            MaxLength = totalSize,
+        };
         if (GameConst.AsyncDownloadPause)
             return;
 
@@ -180,11 +192,23 @@ public sealed partial class GameInit
         else if (hasDownSize == totalSize)
             VerifyPart();
         else
-            GameConst.PartPackageNetError = true;
+            OnPartMismatch($"{PartArchiveName} ended after {hasDownSize} of the {totalSize} bytes that {PartListName} gives");
     });
 
     private void OnErrorDownloadPartPackageFunc(Exception error)
     {
+        if (error is HttpRequest.WriteException)
+        {
+            // Waiting for the network would not mend it.
+            Loom.QueueOnMainThread(() =>
+            {
+                Log.Error($"{error.Message}; it is not tried again until the player asks for it again.");
+                m_HttpRequest = null;
+                zipfileWWWerror = true;
+            });
+            return;
+        }
+
         Log.Info(error.ToString());
         Loom.QueueOnMainThread(() => GameConst.PartPackageNetError = true);
     }
@@ -199,7 +223,7 @@ public sealed partial class GameInit
             {
                 File.Delete(PartArchivePath);
                 hasDownSize = 0;
-                OnPartMismatch(md5);
+                OnPartMismatch($"{PartArchiveName} has the MD5 {md5} instead of {partMd5}");
                 return;
             }
 
@@ -211,9 +235,9 @@ public sealed partial class GameInit
     }
 
     // On a phone each fetch costs the player's data: after a few, only the player asks for another.
-    private void OnPartMismatch(string? md5)
+    private void OnPartMismatch(string mismatch)
     {
-        string mismatch = $"{PartArchiveName} has the MD5 {md5} instead of {partMd5}";
+        m_HttpRequest = null;
         if (++mismatches >= MismatchedFetches)
         {
             Log.Error($"{mismatch} after {mismatches} fetches; it is not fetched again until the player asks for it again.");

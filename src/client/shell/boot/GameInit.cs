@@ -10,6 +10,11 @@ public delegate void PrgExtractResEvent(string content, float progress);
 /// </summary>
 public sealed partial class GameInit : Behaviour
 {
+    private const float LockSeconds = 0.25f;
+
+    // A list of a million files is well below it; a body that never ends is not held in memory.
+    private const long LargestList = 64 << 20;
+
     /// <summary>The seconds for which the advice splash stays up.</summary>
     public float doAdviceTimes;
 
@@ -36,16 +41,10 @@ public sealed partial class GameInit : Behaviour
         reporter.DebugMode = false;
         reporter.Initialise(GameConst.CrashReporterId);
         reporter.ReportUnhandledErrors();
-
-        // Whatever a killed write left there is never read; nothing of this run has written yet.
-        try
-        {
-            SafeFiles.ClearStaging(Application.DataFolder);
-        }
-        catch (Exception error) when (IsFileError(error))
-        {
-            Log.Warning(error.Message);
-        }
+        if (DataFolderLock.TryTake())
+            ClearStaging();
+        else
+            Log.Warning($"The data folder {Application.DataFolder} is in use by another client; waiting for it to end.");
     }
 
     protected override void OnFirstFrame() => StartRoutine(ShowAdvice());
@@ -54,7 +53,7 @@ public sealed partial class GameInit : Behaviour
 
     protected override void OnDestroy() => Log.Info("~GameInit was destroyed");
 
-    private static WebRequest RequestList(string url) => new WebRequest(url) { Timeout = 5 }.Send();
+    private static WebRequest RequestList(string url) => new WebRequest(url) { Timeout = 5, MaxBytes = LargestList }.Send();
 
     /// <summary>Hashes off the main thread, and answers null, after logging why, for a file that cannot be read.</summary>
     private static void Hash(string path, Action<string?> done)
@@ -76,8 +75,34 @@ public sealed partial class GameInit : Behaviour
     {
         var advice = BootPanel.Create("UI/Panel/AdvicePanel", UIRoot.Instance.topRoot);
         yield return Wait.Seconds(doAdviceTimes);
+        yield return WaitForDataFolder();
         advice.Destroy();
         yield return ReadSettings();
+    }
+
+    /// <summary>Waits while another client works in the data folder: two would undo each other's writes.</summary>
+    private static IEnumerator WaitForDataFolder()
+    {
+        if (DataFolderLock.TryTake())
+            yield break;
+
+        while (!DataFolderLock.TryTake())
+            yield return Wait.Seconds(LockSeconds);
+        Log.Info($"The data folder {Application.DataFolder} is free again.");
+        ClearStaging();
+    }
+
+    private static void ClearStaging()
+    {
+        // Whatever a killed write left there is never read; nothing of this run has written yet.
+        try
+        {
+            SafeFiles.ClearStaging(Application.DataFolder);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Log.Warning(error.Message);
+        }
     }
 
     private IEnumerator ReadSettings()

@@ -15,6 +15,9 @@ public sealed class HttpRequest(
     /// <summary>Set it to end the running attempt at its next read.</summary>
     public volatile bool mAsyncDownloadPause;
 
+    /// <summary>An attempt ends as soon as the file is longer, with no more than one read beyond it.</summary>
+    public long MaxLength { get; init; } = long.MaxValue;
+
     /// <summary>Starts a new attempt, which takes over from the running one.</summary>
     public void StartDownloadAsyn()
     {
@@ -53,7 +56,7 @@ public sealed class HttpRequest(
     /// <summary>True when the server has nothing more to send; false when paused.</summary>
     private async Task<bool> Download(CancellationToken cancel)
     {
-        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var file = Writing(() => new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0));
         long offset = file.Seek(0, SeekOrigin.End);
         using HttpResponseMessage response = await Request(offset, cancel);
         if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
@@ -67,7 +70,7 @@ public sealed class HttpRequest(
         note.size = response.Content.Headers.ContentLength ?? -1;
         if (start < offset)
         {
-            file.SetLength(start);
+            Writing(() => file.SetLength(start));
             proFunc(note, start - offset);
         }
 
@@ -78,13 +81,33 @@ public sealed class HttpRequest(
             if (mAsyncDownloadPause)
                 return false;
 
-            file.Write(buffer, 0, count);
+            Writing(() => file.Write(buffer, 0, count));
             note.percent = note.size > 0 ? (float)file.Position / (start + note.size) : 0f;
             proFunc(note, count);
+            if (file.Position > MaxLength)
+                break;
         }
 
         return true;
     }
+
+    private T Writing<T>(Func<T> write)
+    {
+        try
+        {
+            return write();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new WriteException($"{path} could not be written: {error.Message}", error);
+        }
+    }
+
+    private void Writing(Action write) => Writing(() =>
+    {
+        write();
+        return true;
+    });
 
     private async Task<HttpResponseMessage> Request(long offset, CancellationToken cancel)
     {
@@ -104,6 +127,9 @@ public sealed class HttpRequest(
             }
         }
     }
+
+    /// <summary>Passed to the error callback when the file, not the connection, failed.</summary>
+    public sealed class WriteException(string message, Exception inner) : IOException(message, inner);
 
     /// <summary>One attempt: how to abort it, and when it has let go of the file.</summary>
     private sealed class HttpRequestState

@@ -22,8 +22,9 @@ public class SoundChannel : IRecyclable
     // Counts every start and stop, which shows whether an end callback has taken the channel over.
     private int _turn;
 
-    // The source's laps since it was last started that have been counted as plays.
-    private int _lapsCounted;
+    // The source's plays since it was last started that have been counted; one more than it has finished when the timer
+    // came first.
+    private int _playsCounted;
 
     public SoundChannel()
     {
@@ -81,7 +82,7 @@ public class SoundChannel : IRecyclable
         set
         {
             Source?.Position = value;
-            _lapsCounted = Source?.Laps ?? 0;
+            _playsCounted = Source?.Plays ?? 0;
             SyncLoops();
             if (isPlaying && Place == ChannelPlace.Playing)
                 StartEndTimer(length - pos);
@@ -135,7 +136,7 @@ public class SoundChannel : IRecyclable
         if (Source is { } source && source.Clip.Exists())
         {
             source.Group = _group.Manager.GetMixerGroup(mixerGroupIndex);
-            _lapsCounted = 0;
+            _playsCounted = 0;
             SyncLoops();
             source.Play();
             StartEndTimer(length - pos);
@@ -247,45 +248,49 @@ public class SoundChannel : IRecyclable
     private void StartEndTimer(float seconds) => GI.timerMgr.DoOnce(seconds, _onPlayOnceEnd);
 
     /// <summary>
-    /// The source plays the clip as often as there are plays left, and so goes on from its start without a gap; the
-    /// plays that it has begun and that this has not counted yet make up the difference from the loops.
+    /// The source plays the clip as often as there are plays left, and so goes on from its start without a gap: the plays
+    /// that it has been counted for, and those that the loops leave.
     /// </summary>
-    private void SyncLoops() => Source?.Loops = loops <= 0 ? 0 : Math.Max(1, loops - playedCount + _lapsCounted);
+    private void SyncLoops() => Source?.Loops = loops <= 0 ? 0 : Math.Max(1, loops - playedCount + _playsCounted);
 
     private void OnPlayOnceEnd(object? args, float delta)
     {
-        // The timer and the mix keep different clocks: at its end, the source may have gone on already, or be about to.
-        bool goesOn = Source is { IsPlaying: true } source
-            && (source.Laps > _lapsCounted || source.Loops <= 0 || _lapsCounted + 1 < source.Loops);
-        playedCount++;
-        if (goesOn)
-            _lapsCounted++;
-
+        // The timer and the mix keep different clocks. The mix may have finished several plays since the last count, as a
+        // clip shorter than a frame does, or none yet: the timer then counts the play that is about to end.
+        int finished = (Source?.Plays ?? 0) - _playsCounted;
+        int plays = Math.Max(finished, 1);
         int turn = _turn;
         try
         {
-            endCallback?.Invoke(callbackParam);
+            for (int play = 0; play < plays && turn == _turn && !(loops > 0 && playedCount >= loops); play++)
+            {
+                playedCount++;
+                _playsCounted++;
+                endCallback?.Invoke(callbackParam);
+            }
         }
         finally
         {
             if (turn == _turn)
-                RepeatOrFinish(goesOn);
+                RepeatOrFinish();
         }
     }
 
-    private void RepeatOrFinish(bool goesOn)
+    private void RepeatOrFinish()
     {
         if (loops > 0 && playedCount >= loops)
         {
-            // The callback may have cut the loops short, after the source had gone on into another play.
-            if (goesOn)
-                Source?.Stop();
+            // A source in a play that has been counted stops by itself at its end; one that went on further, because the
+            // callback cut the loops short, stops now.
+            if (Source is { IsPlaying: true } source && source.Plays >= _playsCounted)
+                source.Stop();
             _group!.Add2Cache(this);
         }
-        else if (goesOn && Source is { IsPlaying: true } source)
+        else if (Source is { IsPlaying: true } source)
         {
-            int ahead = source.Laps - _lapsCounted;
-            StartEndTimer(ahead > 0 ? 0 : ahead == 0 ? length - pos : (2 * length) - pos);
+            // Plays that the mix has finished and that a raising callback left uncounted are due at once.
+            int ahead = _playsCounted - source.Plays;
+            StartEndTimer(ahead < 0 ? 0 : length - pos + (ahead * length));
         }
         else
         {

@@ -53,10 +53,24 @@ public readonly partial record struct JsonField
         }
     }
 
-    private object AsEnum(Type type) =>
-        Kind == JsonValueKind.Number ? Enum.ToObject(type, As<int>())
-        : Kind == JsonValueKind.String && Enum.TryParse(type, Element.GetString(), ignoreCase: true, out object? value) ? value
-        : throw Expected($"one of {string.Join(", ", Enum.GetNames(type))}");
+    /// <summary>
+    /// A name or the number of one; only flags combine, as "A, B" or a number. The library's parser would also take
+    /// numbers as text, lists of names for any enumeration, and numbers that name nothing.
+    /// </summary>
+    private object AsEnum(Type type)
+    {
+        bool isFlags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+        if (Kind == JsonValueKind.Number && Enum.ToObject(type, As<int>()) is var number && (isFlags || Enum.IsDefined(type, number)))
+            return number;
+        if (Kind == JsonValueKind.String && Element.GetString() is { } text && AreNames(type, isFlags ? text.Split(',') : [text])
+            && Enum.TryParse(type, text, ignoreCase: true, out object? value))
+            return value;
+
+        throw Expected($"one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    private static bool AreNames(Type type, string[] words) =>
+        words.All(word => Enum.GetNames(type).Contains(word.Trim(), StringComparer.OrdinalIgnoreCase));
 
     private object AsSequence(Type type, Type element)
     {

@@ -10,8 +10,9 @@ namespace Velto.Engine;
 /// </summary>
 /// <remarks>
 /// Start-up reads and writes hundreds of properties a few times each, and compiling for each would cost more than all
-/// its uses: the program has reflection compile nothing of its own, and this compiles only where it pays. Either way a
-/// setter's exception reaches the caller wrapped, as reflection reports it.
+/// its uses: the program has reflection compile nothing of its own, and this compiles only where it pays. Either way an
+/// accessor's exception reaches the caller wrapped, as reflection reports it, and a value of another type is widened or
+/// refused by reflection.
 /// </remarks>
 internal sealed class PropertyAccess(PropertyInfo property)
 {
@@ -22,6 +23,9 @@ internal sealed class PropertyAccess(PropertyInfo property)
         ? RuntimeHelpers.GetUninitializedObject(property.PropertyType)
         : null;
 
+    // What a value must be to go through the compiled setter: exactly the type, when that is a value type.
+    private readonly Type exactType = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+
     private int uses;
     private Func<object, object?>? compiledGet;
     private Action<object, object?>? compiledSet;
@@ -31,19 +35,29 @@ internal sealed class PropertyAccess(PropertyInfo property)
 
     public object? Get(object owner)
     {
-        if (compiledGet is { } get)
-            return get(owner);
+        if (compiledGet is not { } get)
+        {
+            CountUse();
+            return property.GetValue(owner);
+        }
 
-        CountUse();
-        return property.GetValue(owner);
+        try
+        {
+            return get(owner);
+        }
+        catch (Exception failed)
+        {
+            throw new TargetInvocationException(failed);
+        }
     }
 
     /// <summary>Null sets a value type's default, as reflection does.</summary>
     public void Set(object owner, object? value)
     {
-        if (compiledSet is not { } set)
+        if (compiledSet is not { } set || !IsExactly(value))
         {
-            CountUse();
+            if (compiledSet is null)
+                CountUse();
             property.SetValue(owner, value);
             return;
         }
@@ -57,6 +71,9 @@ internal sealed class PropertyAccess(PropertyInfo property)
             throw new TargetInvocationException(refused);
         }
     }
+
+    private bool IsExactly(object? value) =>
+        value is null || (exactType.IsValueType ? value.GetType() == exactType : exactType.IsInstanceOfType(value));
 
     private void CountUse()
     {

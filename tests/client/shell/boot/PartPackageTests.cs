@@ -79,11 +79,13 @@ public sealed class PartPackageTests : StartUpFixture
         Assert.Equal([Archive], ArchiveRequests);
     }
 
-    [Fact]
-    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton()
+    [Theory]
+    [InlineData("[0-9a-f]{32}", "00000000000000000000000000000000", 4)]
+    [InlineData(@"\|(\d+)$", "|1$1", 3)]
+    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton(string field, string spoiled, int fetches)
     {
         string list = File.ReadAllText(Files["server/PartPackTest/zipfiles.txt"]);
-        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, "[0-9a-f]{32}", new string('0', 32)));
+        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, field, spoiled));
         Launch(() => ArchiveRequests.Length == 3);
         StepUntil(() => Logged(LogLevel.Error).Any(line => line.Contains("asks for it again")));
         StepSeconds(60);
@@ -94,7 +96,54 @@ public sealed class PartPackageTests : StartUpFixture
         Files.Write("server/PartPackTest/zipfiles.txt", list);
         Lua("GI.util:OnBtnPackDownPauseClick(0)");
         AssertCompletes();
-        Assert.Equal(4, ArchiveRequests.Length);
+        Assert.Equal(fetches, ArchiveRequests.Length);
+    }
+
+    [Fact]
+    public void AnArchiveLongerThanListedIsCutAndNotFetchedAgain()
+    {
+        long listed = new FileInfo(Served).Length;
+        Server.AnswerOnce(Archive, async context =>
+        {
+            await context.Response.SendFileAsync(Served);
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(new byte[4096], context.RequestAborted);
+        });
+        Launch(() => Logged(LogLevel.Error).Count > 0);
+        StepSeconds(10);
+
+        ExpectError($"大于总大小{listed}");
+        Assert.InRange(OnDisk, listed + 1, listed + 4096);
+        Assert.Equal([Archive], ArchiveRequests);
+        Assert.DoesNotContain("12:", Events);
+    }
+
+    [Fact]
+    public void AListWhoseMd5ChangedOnlyInCaseKeepsThePartlyFetchedArchive()
+    {
+        Server.BreakOnce(Served, Break, until: () => OnDisk == Break);
+        Launch(() => OnDisk == Break);
+        string list = File.ReadAllText(Files["server/PartPackTest/zipfiles.txt"]);
+        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, "[0-9a-f]{32}", md5 => md5.Value.ToUpperInvariant()));
+        Launch();
+
+        AssertCompletes();
+        Assert.Equal([Archive, $"{Archive} bytes={Break}-"], ArchiveRequests);
+    }
+
+    [Fact]
+    public void AWriteFailureOfTheArchiveIsNamedOnceAndWaitsForTheButton()
+    {
+        Directory.CreateDirectory(Files["data/" + Archive]);
+        Launch(() => Logged(LogLevel.Error).Count > 0);
+        StepSeconds(10);
+        Assert.Single(Logged(LogLevel.Error), line => line.Contains($"{Archive} could not be written"));
+        Assert.Empty(ArchiveRequests);
+        ExpectError("could not be written");
+
+        Directory.Delete(Files["data/" + Archive]);
+        Lua("GI.util:OnBtnPackDownPauseClick(0)");
+        AssertCompletes();
     }
 
     [Theory]
@@ -133,15 +182,17 @@ public sealed class PartPackageTests : StartUpFixture
         Assert.Equal(["kept", "notes"], new[] { "notes.temp", "notes" }.Select(name => File.ReadAllText(Files["data/" + name])));
     }
 
-    [Fact]
-    public void AnArchiveThatLeavesTheDataFolderIsNotUnpacked()
+    [Theory]
+    [InlineData("../escaped", "would leave")]
+    [InlineData("partresources/.STAGING/a", "lies in .staging")]
+    public void AnArchiveThatLeavesTheDataFolderIsNotUnpacked(string entry, string refusal)
     {
-        AddEntry(Served, "../escaped");
+        AddEntry(Served, entry);
         Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
         Launch(() => Logged(LogLevel.Error).Count > 0);
         Step(2);
 
-        ExpectError("would leave");
+        ExpectError(refusal);
         Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]));
         Assert.False(Preferences.Has("PartPackage"));
     }

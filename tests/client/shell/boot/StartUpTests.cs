@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
@@ -91,18 +93,44 @@ public sealed class StartUpTests : StartUpFixture
         ExpectError("");
     }
 
-    [Fact]
-    public void AListThatCannotBeWrittenFailsOnlyItsPass()
+    [Theory]
+    [InlineData("files.txt")]
+    [InlineData("lua/lua1.bytes")]
+    public void AFileThatCannotBeWrittenIsNamedOnceAndTriedAgainWhenThePlayerSays(string blocked)
     {
         Launch();
-        Files.Write(Content + "files.txt", File.ReadAllText(Files[Content + "files.txt"]).Replace("resver|", "resver|new"));
+        Publish(("lua1/LuaInit", "version = 2"));
         Launch(() => true);
-        var obstacle = Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/files.txt"]));
+        var obstacle = Directory.CreateDirectory(SafeFiles.TemporaryPath(Files["data/" + blocked]));
         StepUntil(() => Results(5).Length == 2);
-        obstacle.Delete();
-        StepUntil(() => IsBooted);
+        StepSeconds(5);
+        Assert.Equal((true, 2), (IsBoxOpen, Results(5).Length));
+        Assert.Contains(Files["data/" + blocked], new MessageBoxCtrl().textInfo.Content);
 
+        obstacle.Delete();
+        new MessageBoxCtrl().btnOK.onClick.Invoke();
+        StepUntil(() => IsBooted);
         Assert.Equal(["热更文件失败", "成功"], Results(5)[1..].Select(result => result.Split(' ')[0]));
+        Assert.Equal(2, Lua("return version"));
+        AssertListMatchesDisk();
+        ExpectError("could not be written");
+        ExpectError("更新失败!>");
+    }
+
+    [Fact]
+    public void AnEntryThatNamesAFolderIsNamedOnce()
+    {
+        Launch();
+        string list = File.ReadAllText(Files[Content + "files.txt"]);
+        Files.Write(Content + "files.txt", list + $"lua/|{MD5Helper.md5ByStr("")}|0\n");
+        Launch(() => IsBoxOpen);
+        StepSeconds(5);
+        Assert.Single(Logged(LogLevel.Error), line => line.Contains("lists " + Files["data/lua"]));
+        Assert.Empty(Server.Downloads);
+
+        Files.Write(Content + "files.txt", list);
+        new MessageBoxCtrl().btnOK.onClick.Invoke();
+        StepUntil(() => IsBooted);
         ExpectError("");
     }
 
@@ -183,6 +211,8 @@ public sealed class StartUpTests : StartUpFixture
     [InlineData("resver|1\na|0123|1\na|0123|1")]
     [InlineData("resver|1\n../escaped|0123|1")]
     [InlineData("resver|1\nui/../.STAGING/a|0123|1")]
+    [InlineData("resver|1\ne|0123|1\ne/f|0123|1")]
+    [InlineData("resver|1\na/b/c|0123|1\nx/../a|0123|1")]
     public void AMalformedServerListAsksToRetry(string list)
     {
         Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
@@ -194,6 +224,94 @@ public sealed class StartUpTests : StartUpFixture
         Assert.Matches("checknet_call(.|\n)*checknet_button_click", File.ReadAllText(Files["data/analytics.jsonl"]));
         AssertListMatchesDisk();
         ExpectError("");
+    }
+
+    [Theory]
+    [InlineData("\r")]
+    [InlineData("\r\n")]
+    public void AListReadsAlikeWithAnyLineEnd(string lineEnd)
+    {
+        Launch();
+        Publish(("lua1/LuaInit", "version = 2"));
+        string[] lines = File.ReadAllLines(Files[Content + "files.txt"]);
+        Files.Write(Content + "files.txt", string.Concat(lines.Select(line => line + lineEnd)));
+        Server.Requests.Clear();
+        Launch();
+
+        Assert.Equal((2, lines[0]["resver|".Length..]), (Lua("return version"), GameConst.resVers));
+        Assert.Equal(["lua1.bytes"], Server.Downloads);
+        Assert.Equal(File.ReadAllText(Files[Content + "files.txt"]), File.ReadAllText(Files["data/files.txt"]));
+    }
+
+    [Fact]
+    public void ABodyThatNeverEndsIsCutAtTheListedSize()
+    {
+        Launch();
+        byte[] file = new byte[1000];
+        Files.Write(Content + "a.bin", file);
+        File.AppendAllText(Files[Content + "files.txt"], $"a.bin|{Convert.ToHexStringLower(MD5.HashData(file))}|1000\n");
+        long sent = 0;
+        Server.AnswerOnce("a.bin", context => Endless(context, bytes => sent = bytes));
+        Server.AnswerOnce("files.txt", context => Endless(context, _ => { }));
+        Launch(() => IsBoxOpen);
+        Assert.Contains(Logged(LogLevel.Error), line => line.Contains("longer than the 67108864 bytes"));
+
+        new MessageBoxCtrl().btnOK.onClick.Invoke();
+        StepUntil(() => IsBooted);
+        Assert.Equal(["a.bin", "a.bin"], Server.Downloads.Where(name => name == "a.bin"));
+        // The server goes on counting what it writes until it sees the connection close, which takes a busy machine a
+        // while: the cut is told by the error below, not by this count.
+        Assert.True(Interlocked.Read(ref sent) > 1000);
+        Assert.Equal(file, File.ReadAllBytes(Files["data/a.bin"]));
+        ExpectError("longer than the 1000 bytes");
+        ExpectError("");
+
+        static async Task Endless(HttpContext context, Action<long> sent)
+        {
+            byte[] chunk = new byte[1 << 16];
+            for (long total = 0; !context.RequestAborted.IsCancellationRequested; total += chunk.Length)
+            {
+                sent(total);
+                try
+                {
+                    await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ASecondClientWaitsForTheFirstAndSaysSoOnce()
+    {
+        const string Waiting = "is in use by another client";
+        string lockFile = Files["data/.lock"];
+        using (new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None))
+        {
+            Launch(() => Logged().Any(line => line.Contains(Waiting)));
+            StepSeconds(5);
+            Assert.Equal((false, 0), (IsBooted, Server.Requests.Count));
+        }
+
+        StepUntil(() => IsBooted);
+        Assert.Single(Logged(), line => line.Contains(Waiting));
+        Assert.Throws<IOException>(() => new FileStream(lockFile, FileMode.Open, FileAccess.Read, FileShare.None));
+
+        // A child process, such as the video decoder, must not keep the folder locked after this one has died.
+        using var child = Process.Start("sleep", "30");
+        try
+        {
+            string[] opened = [.. Directory.GetFiles($"/proc/{child.Id}/fd").Select(fd => new FileInfo(fd).LinkTarget ?? "")];
+            Assert.NotEmpty(opened);
+            Assert.DoesNotContain(lockFile, opened);
+        }
+        finally
+        {
+            child.Kill();
+        }
     }
 
     [Fact]

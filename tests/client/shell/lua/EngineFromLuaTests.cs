@@ -33,6 +33,19 @@ public class EngineFromLuaTests : ClientFixture
         Assert.Contains("must be numbers", LuaError("Engine.Vector3.new('one')"));
     }
 
+    // A sequence of keys is the keys; a table of a key's fields is one key.
+    [Theory]
+    [InlineData("Engine.KeyedCurve.new({ k1, k2 })", 2)]
+    [InlineData("Engine.KeyedCurve.new({ { time = 0, value = 1 }, { time = 2, value = 5 } })", 2)]
+    [InlineData("Engine.KeyedCurve.new(k1, k2)", 2)]
+    [InlineData("Engine.KeyedCurve.new({ time = 2, value = 5 })", 1)]
+    [InlineData("Engine.KeyedCurve.new(k2)", 1)]
+    public void AKeyedCurveTakesItsKeysOrOneSequenceOfThem(string make, int keys)
+    {
+        Lua($"k1, k2 = Engine.CurveKey.new(0, 1), Engine.CurveKey.new(2, 5) curve = {make}");
+        Assert.Equal((keys, 5f), (Lua<int>("return #curve.Keys"), Lua<float>("return curve:Evaluate(2)")));
+    }
+
     [Fact]
     public void ADestroyedObjectOnlySaysThatItIsGone()
     {
@@ -121,6 +134,40 @@ public class EngineFromLuaTests : ClientFixture
         Assert.Contains("test:6: boom\nstack traceback:", Assert.Single(Logged(LogLevel.Error)));
         ExpectError("boom");
         Assert.Equal(0, AllocatedBy(() => Step()));
+    }
+
+    // A trailing nil, given or forwarded through "...", reaches what the call without it reaches.
+    [Theory]
+    [InlineData("MyVelto.WorldToUIPos(p, nil)", "result == MyVelto.WorldToUIPos(p) and result.x < 0")]
+    [InlineData("forward(MyVelto.WorldToUIPos, p, nil)", "result == MyVelto.WorldToUIPos(p) and result.x < 0")]
+    [InlineData("MyVelto.ScreenToUIPos(v, nil)", "result == MyVelto.ScreenToUIPos(v) and result.x < 0")]
+    [InlineData("forward(MyVelto.ScreenToUIPos, v, nil)", "result == MyVelto.ScreenToUIPos(v) and result.x < 0")]
+    [InlineData("GI.resMgr:GetResData('x', nil)", "result == GI.resMgr:GetResData('x')")]
+    [InlineData("GI.soMgr:UnRegisterUpdate(nil)", "GI.timerMgr.updateCtrl.count == timers")]
+    [InlineData("line:DeleteLine(nil)", "line.Owner.Transform.ChildCount == 0")]
+    [InlineData("forward(line.DeleteLine, line, nil)", "line.Owner.Transform.ChildCount == 0")]
+    [InlineData("td:u8Event('a', nil)", "true")]
+    [InlineData("forward(td.u8Event, td, 'a', nil)", "true")]
+    public void ATrailingNilCallsWhatTheCallWithoutItCalls(string call, string check)
+    {
+        Host.ScreenSize = new Vector2Int(1024, 2048);
+        BuiltIn.Load<Template>("UI/UIRoot")!.Instantiate();
+        Boot();
+        GI.curActiveCam = Spawn("""{ "position": [0, 0, -10], "components": { "Camera": { "fieldOfView": 90 } } }""")
+            .GetComponent<Camera>()!;
+        Lua("""
+            function forward(f, ...) assert(select("#", ...) >= 2) return f(...) end
+            p, v, td = Engine.Vector3.new(-2.5, 5, 0), Engine.Vector2.new(100, 300), Game.ThinkData.ThinkDataMgr.Instance
+            line = Engine.EngineObject.new("outlined"):AddComponent(MeshVertexLineRenderer)
+            MyVelto.CreateNewObject("MeshVertexLine", line.Owner.Transform)
+            timers = GI.timerMgr.updateCtrl.count
+            """);
+
+        Lua($"result = {call}");
+        Step();
+        Assert.True(Lua<bool>($"return {check}"), check);
+        if (call.Contains("u8Event", StringComparison.Ordinal))
+            ExpectError("u8Event = a");
     }
 
     [Fact]

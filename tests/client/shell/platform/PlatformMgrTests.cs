@@ -75,6 +75,21 @@ public sealed class PlatformMgrTests : ClientFixture
     }
 
     [Fact]
+    public void APackageWhoseWayAFileBlocksLeavesThatFile()
+    {
+        SetGlobal("url", "file://" + Files.Write("new.apk", "package"));
+        Preferences.SetInt("PartPackage", 1);
+        Preferences.Save();
+        string preferences = File.ReadAllText(Files["data/preferences.json"]);
+        Lua("ApkInstallUtils.DownloadApk(url, 'preferences.json/app.apk', '', '', '', 0)");
+        StepUntil(() => Logged(LogLevel.Error).Count > 0);
+
+        ExpectError("could not be put at");
+        Assert.Equal(preferences, File.ReadAllText(Files["data/preferences.json"]));
+        Assert.Empty(Directory.GetFiles(Files["data/.staging"]));
+    }
+
+    [Fact]
     public void AnErrorThatRepeatsIsOneCrashReport()
     {
         Device.Current.CrashReporter.ReportUnhandledErrors();

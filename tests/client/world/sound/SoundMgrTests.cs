@@ -19,6 +19,8 @@ public class SoundMgrTests : ClientFixture
         AddGameFile("assets/" + Footstep, Media.Wav(0.5, _ => 0.2));
         AddGameFile("assets/" + Theme, Media.Wav(2, time => time / 2));
         AddGameFile("assets/" + Loop, Media.Wav((double)LoopFrames / AudioMix.Rate, time => 0.25 + time));
+        AddGameFile("assets/Sound/tick5.wav", Media.Wav(0.005, _ => 0.5));
+        AddGameFile("assets/Sound/tick10.wav", Media.Wav(0.010, _ => 0.5));
         AddGameFile("assets/Sound/notes.txt", "no sound");
         AddGameFile("assets/Sound/Mixer.asset", """{ "type": "AudioMixer", "Groups": [{ "Path": "Quiet", "Volume": 0.5 }] }""");
         Boot();
@@ -105,6 +107,55 @@ public class SoundMgrTests : ClientFixture
             float expected = (short)((0.25 + (double)(i % LoopFrames) / AudioMix.Rate) * short.MaxValue) / 32768f;
             Assert.True(Math.Abs(mixed[first + i] - expected) < 1e-4, $"sample {i} of the loop is {mixed[first + i]}, not {expected}");
         }
+    }
+
+    // Several plays end within one frame: each is heard once, and each has its end callback. A play started by a beat
+    // is mixed before its timer is due; one started between frames, after.
+    [Theory]
+    [InlineData(5, 2, true)]
+    [InlineData(5, 2, false)]
+    [InlineData(5, 10, true)]
+    [InlineData(5, 50, false)]
+    [InlineData(10, 2, true)]
+    [InlineData(10, 10, false)]
+    [InlineData(10, 50, true)]
+    [InlineData(5, 0, true)]
+    [InlineData(10, 0, false)]
+    public void AClipShorterThanAFramePlaysOnceForEachLoop(int milliseconds, int loops, bool byBeat)
+    {
+        string url = $"Sound/tick{milliseconds}.wav";
+        Preload(url);
+        int clipFrames = AudioMix.Rate * milliseconds / 1000;
+        Lua($$"""
+            ends = 0
+            local function play()
+                UpdateBeat:Remove(play)
+                channel = GI.soundMgr:PlaySound("{{url}}", -1, {{loops}}, function() ends = ends + 1 end)
+            end
+            if {{(byBeat ? "true" : "false")}} then UpdateBeat:Add(play) else play() end
+            """);
+        var heardBy = new List<int>();
+        int heard = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Step();
+            for (int i = 0; i < Host.Audio.LastFrame.Length; i += 2)
+                heard += Host.Audio.LastFrame[i] != 0 ? 1 : 0;
+            heardBy.Add(heard);
+        }
+
+        int ends = Lua<int>("return ends");
+        if (loops > 0)
+        {
+            Assert.Equal(loops * clipFrames, heard);
+            Assert.Equal(loops, ends);
+            return;
+        }
+
+        // The callbacks of an endless loop keep up with the plays that the mix has finished.
+        Assert.InRange(ends, heardBy[^2] / clipFrames, heardBy[^1] / clipFrames);
+        Assert.Equal(ends, Lua<int>("return channel.playedCount"));
+        Assert.True(heard > 59 * Host.FrameSeconds * AudioMix.Rate, $"{heard} samples heard");
     }
 
     [Fact]
