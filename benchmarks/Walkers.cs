@@ -28,6 +28,11 @@ internal sealed class Walkers : Benchmark
         Report("80,000 walkers against 20,000", many / mid, "times", limit: 5);
         double flatMany = FrameSeconds(new FlatWalkers(80_000).RunFrame, Load(80_000));
         Report("  against a plain loop over flat arrays", many / flatMany, "times", limit: 8);
+
+        // What the machine's caches allow: the same growth for the flat arrays themselves.
+        double flatMid = FrameSeconds(new FlatWalkers(20_000).RunFrame, Load(20_000));
+        Report("flat arrays, 20,000 against 5,000", flatMid / flat, "times");
+        Report("flat arrays, 80,000 against 20,000", flatMany / flatMid, "times");
     }
 
     /// <summary>
