@@ -14,6 +14,8 @@ public partial class SceneObject : ComponentObject, IAABB
     private float _mainBodyScale = 1;
     private Transform? _transform;
 
+    static SceneObject() => GameLoop.Stopped += () => TransformsReplaced = 0;
+
     public SceneObject() => GI.soMgr.maxID++;
 
     public string classType { get; set; } = "SceneObject";
