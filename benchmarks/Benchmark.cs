@@ -34,9 +34,12 @@ internal abstract class Benchmark
         for (int i = 0; i < WarmUpFrames / load; i++)
             frame();
 
+        // A heavy frame is timed in more runs, which on a machine that others share give the fastest a better chance
+        // of a stretch that nothing disturbed.
         int frames = TimedFrames / load;
+        int runs = Runs * (int)Math.Ceiling(Math.Sqrt(load));
         double best = double.MaxValue;
-        for (int run = 0; run < Runs; run++)
+        for (int run = 0; run < runs; run++)
         {
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
