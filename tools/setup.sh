@@ -2,7 +2,7 @@
 
 PLAY_PACKAGES=(liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
     libgl1 libegl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1)
-TEST_PACKAGES=(xvfb xauth xdotool protobuf-compiler lz4)
+TEST_PACKAGES=(xvfb xauth xdotool x11-utils openbox protobuf-compiler lz4 nginx)
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 

@@ -9,7 +9,7 @@ internal sealed class Installation : IDisposable
     private readonly GameFolder? folder;
     private readonly string staging;
     private Package? package;
-    private ContentServer? server;
+    private Task<ContentServer>? server;
 
     /// <exception cref="UserError">There is no such game.</exception>
     public Installation(PlayOptions options)
@@ -35,24 +35,32 @@ internal sealed class Installation : IDisposable
     private string PackagePath => folder == null ? options.Game : Path.Combine(staging, Package.FileName);
 
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
-    public void Complete()
+    /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>, between two pieces of the game.</exception>
+    public void Complete(CancellationToken stop)
     {
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache);
+        stop.ThrowIfCancellationRequested();
+
+        // The server starts while the game is packed, and serves the content tree alone: never the phone's folders or
+        // the package.
+        if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
+            server = Task.Run(() => new ContentServer(staging, ContentTree.Folders));
+        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, Client.PackCache, stop);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
             package.UnpackTo(Folders.Package);
-        if (package.Settings.NamesContentServer)
+        if (server == null)
             return;
 
         if (folder == null)
             package.WriteTo(new ContentTree(staging));
-        server = new ContentServer(staging);
-        Client.UseContentServer(server.Url);
+        Client.UseContentServer(server.GetAwaiter().GetResult().Url);
     }
 
     public void Dispose()
     {
-        server?.Dispose();
+        // A server that failed to start has nothing to stop, and its error was told by Complete if that was reached.
+        if (server != null && ((IAsyncResult)server).AsyncWaitHandle.WaitOne() && server.IsCompletedSuccessfully)
+            server.GetAwaiter().GetResult().Dispose();
         package?.Dispose();
         Directory.Delete(staging, recursive: true);
     }

@@ -16,6 +16,24 @@ internal static class PlayCommand
 
     public static int Run(PlayOptions options)
     {
+        // From the first moment, a signal ends the run in good order, and gives the status of its end.
+        using var watchdog = new Watchdog();
+        using var signals = new Signals(watchdog);
+        int exitStatus;
+        try
+        {
+            exitStatus = Play(options, watchdog, signals.Stop);
+        }
+        catch (OperationCanceledException) when (signals.Stop.IsCancellationRequested)
+        {
+            exitStatus = 0;
+        }
+
+        return signals.ExitStatus ?? exitStatus;
+    }
+
+    private static int Play(PlayOptions options, Watchdog watchdog, CancellationToken stop)
+    {
         // The runtime compiles on other threads what the last start had to compile on this one: generics over our
         // types above all, which code compiled ahead of time cannot hold. Where the program's folder cannot be written,
         // every start compiles as the first did.
@@ -32,13 +50,12 @@ internal static class PlayCommand
             TypeCatalog.ReadAhead();
         });
         _ = Task.Run(Font.FindSystemFont);
-        var (opened, window, size) = OpenGameAndWindow(options);
+        var (opened, window, size) = OpenGameAndWindow(options, stop);
         using var game = opened;
         var host = CreateHost(options, game.Folders, window, size);
         using var closing = host as IDisposable;
-        using var watchdog = new Watchdog(host is DesktopHost desktop ? desktop.IsCloseRequested : null);
-        using var interrupt = QuitOn(PosixSignal.SIGINT, Watchdog.InterruptStatus, watchdog);
-        using var terminate = QuitOn(PosixSignal.SIGTERM, Watchdog.TerminateStatus, watchdog);
+        if (host is DesktopHost desktop)
+            watchdog.WatchWindow(desktop.IsCloseRequested);
         Client.Start(host);
         try
         {
@@ -47,7 +64,7 @@ internal static class PlayCommand
             GameLoop.Step();
             SignalFirstFrame();
             watchdog.Stepped();
-            game.Complete();
+            game.Complete(stop);
             watchdog.Stepped();
 
             // Packing has imported every asset, and none of them is needed any more.
@@ -88,27 +105,30 @@ internal static class PlayCommand
     /// Opens the game while the window opens, on other threads, and answers once the game is open and the display has
     /// told the window's size. A game that cannot be played is the error told first, as the window's would only hide it.
     /// </summary>
-    private static (Installation Game, Task<SdlWindow>? Window, Vector2Int Size) OpenGameAndWindow(PlayOptions options)
+    private static (Installation Game, Task<SdlWindow>? Window, Vector2Int Size) OpenGameAndWindow(
+        PlayOptions options, CancellationToken stop)
     {
         var size = options.Size ?? PlayOptions.DefaultSize;
         var opening = Task.Run(() => new Installation(options));
         var (display, window) = options.Headless
             ? (Task.FromResult(size), null)
-            : SdlWindow.OpenBeside($"{options.Title} - Velto", size, shrinkToFit: options.Size == null);
+            : SdlWindow.OpenBeside($"{options.Title} - Velto", size, roomForTitleBar: options.Size == null);
         Installation? game = null;
         try
         {
             // Nothing can go on without the game, so start-up waits for it here, and only here; nor without a display,
-            // which is soon known.
+            // which is soon known, unless it is slow to answer.
             game = opening.GetAwaiter().GetResult();
-            return (game, window, display.GetAwaiter().GetResult());
+            return (game, window, display.WaitAsync(stop).GetAwaiter().GetResult());
         }
-        catch
+        catch (Exception error)
         {
             game?.Dispose();
             try
             {
-                window?.GetAwaiter().GetResult().Dispose();
+                // Stopped while waiting for the display: the window is left to the end of the process.
+                if (error is not OperationCanceledException || window?.IsCompleted == true)
+                    window?.GetAwaiter().GetResult().Dispose();
             }
             catch (UserError)
             {
@@ -134,16 +154,50 @@ internal static class PlayCommand
     }
 
     /// <summary>
-    /// The first signal quits in good order, stopping a script that holds the game up; a second ends the process.
+    /// SIGINT and SIGTERM. The first quits in good order, stopping the step in hand or a script that holds the game up;
+    /// a second ends the process.
     /// </summary>
-    private static PosixSignalRegistration QuitOn(PosixSignal signal, int exitStatus, Watchdog watchdog)
+    private sealed class Signals : IDisposable
     {
-        int received = 0;
-        return PosixSignalRegistration.Create(signal, context =>
+        private readonly Watchdog watchdog;
+        private readonly CancellationTokenSource stop = new();
+        private readonly PosixSignalRegistration[] registrations;
+        private int received;
+        private int exitStatus;
+
+        public Signals(Watchdog watchdog)
         {
-            context.Cancel = Interlocked.Increment(ref received) == 1;
-            watchdog.Interrupt(exitStatus);
+            this.watchdog = watchdog;
+            registrations =
+            [
+                PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Quit(context, Watchdog.InterruptStatus)),
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Quit(context, Watchdog.TerminateStatus)),
+            ];
+        }
+
+        /// <summary>Cancelled by the first signal.</summary>
+        public CancellationToken Stop => stop.Token;
+
+        /// <summary>That of the first signal; null while none has come.</summary>
+        public int? ExitStatus => Volatile.Read(ref exitStatus) is > 0 and var status ? status : null;
+
+        public void Dispose()
+        {
+            foreach (var registration in registrations)
+                registration.Dispose();
+            stop.Dispose();
+        }
+
+        private void Quit(PosixSignalContext context, int status)
+        {
+            context.Cancel = true;
+            if (Interlocked.Increment(ref received) > 1)
+                Watchdog.EndAtOnce(status, "velto: interrupted again, so the game ends at once.\n"u8);
+
+            Volatile.Write(ref exitStatus, status);
+            watchdog.Interrupt(status);
             MainThread.Post(() => Application.Quit());
-        });
+            stop.Cancel();
+        }
     }
 }

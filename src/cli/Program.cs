@@ -8,12 +8,14 @@ const string Usage = """
     Options of play:
       --data DIR             the persistent data folder (default: one per game in your data directory)
       --device android|ios   the phone to simulate (default: android)
-      --size WxH             the screen in pixels (default: 540x1080)
+      --size WxH             the screen in pixels (default: 540x1080); scaled down, keeping its shape,
+                             where the display has no room for it
       --headless             no window or sound; every frame advances the clock 1/60 s
       --frames N             quit after N frames
       --screenshot FILE      save the last frame as PNG
     """;
 
+ConsoleLog.KeepErrorOutput();
 Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 Log.Written += ConsoleLog.Write;
 try
@@ -35,6 +37,6 @@ try
 }
 catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"velto: {error.Message.ReplaceLineEndings(" ")}");
+    ConsoleLog.WriteError($"velto: {error.Message.ReplaceLineEndings(" ")}");
     return 2;
 }

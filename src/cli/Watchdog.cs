@@ -1,40 +1,49 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Velto.Scripting;
 
 namespace Velto.Cli;
 
 /// <summary>
-/// Ends a game whose scripts hold the main thread. After an interrupt, or a close of the window that the held frame
-/// cannot see, the script that runs is stopped with an error that names its place; the game then ends in good order.
-/// If the thread is still held a moment later, the process ends at once with the status of the interrupt.
+/// Ends a game that is told to end while its main thread is held. Scripts that hold it are stopped with an error that
+/// names their place, after an interrupt or a close of the window that the held frame cannot see; the game then ends
+/// in good order. Managed work is left to stop itself. If the thread is still held a while later, the process ends at
+/// once with the status of the interrupt.
 /// </summary>
-internal sealed class Watchdog : IDisposable
+internal sealed unsafe class Watchdog : IDisposable
 {
     /// <summary>The status of a process that Ctrl+C ends, which a closed window gives as well.</summary>
     public const int InterruptStatus = 130;
 
     public const int TerminateStatus = 143;
 
+    private const int ErrorOutput = 2;
+
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);
 
-    // A step that takes longer is held; a frame that loads a great deal may take as long, and runs on.
+    // Scripts that run longer are held; a frame that loads a great deal may take as long, and runs on.
     private static readonly TimeSpan Held = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan Moment = TimeSpan.FromSeconds(2);
 
-    private readonly Func<bool>? isCloseRequested;
-    private readonly Func<bool> checkWindow;
+    // Managed work stops at its next step once it is told to, and only work that never returns is cut short.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    // Looked up at the start, so that the end needs neither the loader nor any lock that the held thread may hold.
+    private static readonly delegate* unmanaged<int, byte*, nint, nint> WriteRaw =
+        (delegate* unmanaged<int, byte*, nint, nint>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "write");
+    private static readonly delegate* unmanaged<int, void> ExitRaw =
+        (delegate* unmanaged<int, void>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "_exit");
+
     private readonly Thread thread;
     private readonly ManualResetEventSlim ended = new();
+    private Func<bool>? isCloseRequested;
     private int steps;
     private int status;
-    private int watching;
 
-    /// <param name="isCloseRequested">Asks the window, on the main thread, whether it has been closed.</param>
-    public Watchdog(Func<bool>? isCloseRequested)
+    public Watchdog()
     {
-        this.isCloseRequested = isCloseRequested;
-        checkWindow = CheckWindow;
+        RuntimeHelpers.PrepareMethod(typeof(Watchdog).GetMethod(nameof(EndAtOnce))!.MethodHandle);
         thread = new Thread(Watch) { IsBackground = true, Name = "Watchdog" };
         thread.Start();
     }
@@ -42,15 +51,21 @@ internal sealed class Watchdog : IDisposable
     private static LuaState? Scripts => GI.luaMgr?.lua;
 
     /// <summary>Called by the main thread whenever it has done a step: a frame, or a stage of starting and ending.</summary>
-    public void Stepped()
-    {
-        Interlocked.Increment(ref steps);
-        if (Interlocked.Exchange(ref watching, 0) == 1)
-            Scripts?.StopWatching();
-    }
+    public void Stepped() => Interlocked.Increment(ref steps);
+
+    /// <summary>Asks the window, on the main thread or while the scripts hold it, whether it has been closed.</summary>
+    public void WatchWindow(Func<bool> closeRequested) => Volatile.Write(ref isCloseRequested, closeRequested);
 
     /// <summary>The first interrupt counts; the program is to end with <paramref name="exitStatus"/> if it must be cut short.</summary>
     public void Interrupt(int exitStatus) => Interlocked.CompareExchange(ref status, exitStatus, 0);
+
+    /// <summary>Ends the process now, with a line on the error output: the last resort, which waits for nothing.</summary>
+    public static void EndAtOnce(int exitStatus, ReadOnlySpan<byte> line)
+    {
+        fixed (byte* text = line)
+            _ = WriteRaw(ErrorOutput, text, line.Length);
+        ExitRaw(exitStatus);
+    }
 
     public void Dispose()
     {
@@ -59,56 +74,47 @@ internal sealed class Watchdog : IDisposable
         ended.Dispose();
     }
 
-    // Unlike Environment.Exit, this waits for nothing that the held thread might hold.
-    [DllImport("libc", EntryPoint = "_exit")]
-    private static extern void ExitAtOnce(int status);
-
     private void Watch()
     {
         var clock = Stopwatch.StartNew();
-        int step = -1, stoppedIn = -1, watchedIn = -1;
-        var stepBegan = TimeSpan.Zero;
+        LuaState? scripts = null;
+        int step = -1, run = -1;
+        var heldSince = TimeSpan.Zero;
         TimeSpan? interrupted = null;
         while (!ended.Wait(Tick))
         {
-            if (Volatile.Read(ref steps) is var now && now != step)
-                (step, stepBegan) = (now, clock.Elapsed);
+            // Held: the same step, and in it the same run of the scripts or none.
+            var (nowScripts, nowStep) = (Scripts, Volatile.Read(ref steps));
+            int nowRun = nowScripts?.Runs ?? 0;
+            if (nowScripts != scripts || nowStep != step || nowRun != run)
+                (scripts, step, run, heldSince) = (nowScripts, nowStep, nowRun, clock.Elapsed);
+            bool inScripts = (run & 1) == 1;
 
             int exitStatus = Volatile.Read(ref status);
-            if (exitStatus != 0)
+            if (exitStatus == 0 && inScripts && clock.Elapsed - heldSince >= Held && IsWindowClosed(scripts!))
             {
-                interrupted ??= clock.Elapsed;
-                var held = clock.Elapsed - (stepBegan > interrupted ? stepBegan : interrupted.Value);
-                if (held >= Held && stoppedIn != step)
-                {
-                    stoppedIn = step;
-                    Scripts?.Interrupt();
-                }
-
-                if (held >= Held + Moment)
-                {
-                    Console.Error.WriteLine("velto: the scripts still hold the main thread, so the game ends at once.");
-                    ExitAtOnce(exitStatus);
-                }
+                // The scripts have held the frame long enough already.
+                Interrupt(exitStatus = InterruptStatus);
+                interrupted = clock.Elapsed - Held;
             }
-            else if (isCloseRequested != null && clock.Elapsed - stepBegan >= Held && watchedIn != step)
+
+            if (exitStatus == 0)
+                continue;
+
+            interrupted ??= clock.Elapsed;
+            var held = clock.Elapsed - (heldSince > interrupted ? heldSince : interrupted.Value);
+            if (inScripts && held >= Held)
+                scripts!.Interrupt();
+            if (held >= (inScripts ? Held + Moment : Patience))
             {
-                // The window's events wait for the end of the frame, so the scripts that hold it up look at them.
-                // Marked after, so that the step's end, should it come between, still ends the watch.
-                watchedIn = step;
-                Scripts?.Watch(checkWindow);
-                Volatile.Write(ref watching, 1);
+                EndAtOnce(exitStatus, inScripts
+                    ? "velto: the scripts still hold the main thread, so the game ends at once.\n"u8
+                    : "velto: the game still holds the main thread, so it ends at once.\n"u8);
             }
         }
     }
 
-    // On the main thread, from inside the scripts.
-    private bool CheckWindow()
-    {
-        if (!isCloseRequested!())
-            return false;
-
-        Interrupt(InterruptStatus);
-        return true;
-    }
+    // The window's events wait for the end of the frame, so they are looked at while the scripts hold it up.
+    private bool IsWindowClosed(LuaState scripts) =>
+        Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(scripts.Passes, closeRequested) == true;
 }

@@ -9,6 +9,9 @@ namespace Velto.Desktop;
 /// </remarks>
 public sealed class DesktopHost : IHost, IDisposable
 {
+    /// <summary>The frames a second of a minimised window, which a phone gives an application in the background.</summary>
+    private const int BackgroundFrameRate = 5;
+
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly Task<SdlWindow> opening;
     private SdlWindow? window;
@@ -16,7 +19,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private SdlAudio? audio;
     private bool begunWithoutWindow;
     private double? lastFrame;
-    private double nextFrame;
+    private double lastDue;
 
     /// <summary>Takes over the window, and closes it on disposal.</summary>
     /// <param name="opening">A window opened by <see cref="SdlWindow.OpenBeside"/>.</param>
@@ -48,6 +51,8 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public IGraphics Graphics => graphics ??= OpenGraphics();
 
+    public bool IsScreenShown => window is not { IsMinimised: true };
+
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
 
     public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;
@@ -60,15 +65,21 @@ public sealed class DesktopHost : IHost, IDisposable
         var shown = window ?? (opening.IsCompleted ? Window : null);
         begunWithoutWindow = shown is null;
 
-        // Not every driver waits for the display, and a game may ask for fewer frames than it shows.
-        float rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : shown?.RefreshRate ?? SdlWindow.UsualRefreshRate;
+        // Not every driver waits for the display, and a game may ask for fewer frames than it shows. A minimised
+        // window's frames are slow, but the one after it is restored or closed is at once.
+        float rate = shown is { IsMinimised: true } ? BackgroundFrameRate
+            : Application.TargetFrameRate > 0 ? Application.TargetFrameRate
+            : shown?.RefreshRate ?? SdlWindow.UsualRefreshRate;
         double interval = 1.0 / rate;
-        double early = nextFrame - RealSeconds;
-        if (early > 0)
+        double due = lastFrame is { } last ? Math.Max(lastDue + interval, last) : 0;
+        double early = due - RealSeconds;
+        if (early > 0 && shown is { IsMinimised: true })
+            WaitInBackground(shown, due);
+        else if (early > 0)
             Thread.Sleep(TimeSpan.FromSeconds(early));
 
         double now = RealSeconds;
-        nextFrame = Math.Max(nextFrame + interval, now);
+        lastDue = due;
         double elapsed = now - lastFrame ?? interval;
         lastFrame = now;
 
@@ -87,7 +98,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
         // A frame that began before the window was open is drawn for the size that it was to have, which a small or a
         // dense display may have changed: the next frame takes the real size.
-        if (!begunWithoutWindow || Window.Size == ScreenSize)
+        if (IsScreenShown && (!begunWithoutWindow || Window.Size == ScreenSize))
             Window.Present();
     }
 
@@ -104,6 +115,18 @@ public sealed class DesktopHost : IHost, IDisposable
         catch (UserError)
         {
             // It never opened.
+        }
+    }
+
+    /// <summary>Takes what happens as it comes, until the frame is due or the window is restored or closed.</summary>
+    private void WaitInBackground(SdlWindow shown, double due)
+    {
+        for (double early = due - RealSeconds; early > 0; early = due - RealSeconds)
+        {
+            shown.WaitForEvent(TimeSpan.FromSeconds(early));
+            SdlEvents.Deliver(shown);
+            if (!shown.IsMinimised || Application.ExitCode != null)
+                return;
         }
     }
 

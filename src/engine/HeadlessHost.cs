@@ -28,6 +28,8 @@ public class HeadlessHost(Folders folders) : IHost
 
     public IGraphics Graphics { get; set; } = new HeadlessGraphics();
 
+    public bool IsScreenShown => true;
+
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;

@@ -24,6 +24,9 @@ public interface IHost
 
     IGraphics Graphics { get; }
 
+    /// <summary>Whether anyone can see the screen: a minimised window's frames are not drawn.</summary>
+    bool IsScreenShown { get; }
+
     double RealSeconds { get; }
 
     DateTime LocalNow { get; }

@@ -2,30 +2,97 @@ using System.Globalization;
 
 namespace Velto.Packer;
 
-/// <summary>Which bytes of a file a request's <c>Range</c> header asks for; a header that is not one plain range is ignored.</summary>
+/// <summary>Which bytes of a file a request's <c>Range</c> header asks for, decided as common static web servers decide.</summary>
 internal static class ByteRange
 {
-    /// <summary>200 and the whole file, 206 and the part asked for, or 416 when the range lies past the end.</summary>
+    /// <summary>
+    /// 200 and the whole file, 206 and the one part asked for, or 416 when the header is malformed or no part of it lies
+    /// inside the file. Parts that overlap, or several parts, get the whole file, which serves as well as a multipart
+    /// answer; a header of another unit is ignored.
+    /// </summary>
     public static (int Status, long Start, long Length) Choose(string? header, long size)
     {
-        if (header == null || !header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase) || header.Contains(','))
-            return (200, 0, size);
+        const string Unit = "bytes=";
+        (int, long, long) whole = (200, 0, size), unsatisfiable = (416, 0, 0);
+        if (header == null || !header.StartsWith(Unit, StringComparison.OrdinalIgnoreCase))
+            return whole;
 
-        string[] ends = header["bytes=".Length..].Trim().Split('-');
-        if (ends is not [var first, var last])
-            return (200, 0, size);
-        bool hasFirst = TryRead(first, out long start), hasLast = TryRead(last, out long end);
-        if ((first.Length > 0 && !hasFirst) || (last.Length > 0 && !hasLast) || (!hasFirst && !hasLast)
-            || (hasFirst && hasLast && end < start))
-            return (200, 0, size);
+        var rest = header.AsSpan(Unit.Length);
+        int parts = 0;
+        long first = 0, end = 0;
+        Int128 total = 0;
+        while (true)
+        {
+            if (!TryReadPart(ref rest, size, out long start, out long stop))
+                return unsatisfiable;
+            if (start < stop)
+            {
+                if (parts++ == 0)
+                    (first, end) = (start, stop);
+                total += stop - start;
+            }
+            else if (start == 0)
+            {
+                // Only an empty file has no byte at 0, and has nothing to send but itself.
+                return whole;
+            }
 
-        if (!hasFirst)
-            return end == 0 || size == 0 ? (416, 0, 0) : (206, Math.Max(0, size - end), Math.Min(end, size));
-        if (start >= size)
-            return (416, 0, 0);
-        return (206, start, (hasLast ? Math.Min(end, size - 1) : size - 1) - start + 1);
+            if (rest.IsEmpty)
+                break;
+            rest = rest[1..];
+        }
+
+        return parts == 0 ? unsatisfiable : parts > 1 || total > size ? whole : (206, first, end - first);
     }
 
-    private static bool TryRead(string digits, out long value) =>
-        long.TryParse(digits.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    /// <summary>
+    /// Reads "a-b", "a-" or "-n" with spaces around its numbers, up to the comma after it or the end, as the bytes
+    /// [<paramref name="start"/>, <paramref name="stop"/>) of the file, clipped to its size.
+    /// </summary>
+    private static bool TryReadPart(ref ReadOnlySpan<char> text, long size, out long start, out long stop)
+    {
+        start = stop = 0;
+        text = text.TrimStart(' ');
+        if (text.StartsWith('-'))
+        {
+            text = text[1..];
+            if (!TryReadNumber(ref text, out long suffix) || !AtEnd(ref text))
+                return false;
+            (start, stop) = (suffix < size ? size - suffix : 0, size);
+            return true;
+        }
+
+        if (!TryReadNumber(ref text, out start))
+            return false;
+        text = text.TrimStart(' ');
+        if (!text.StartsWith('-'))
+            return false;
+        text = text[1..].TrimStart(' ');
+        if (text.IsEmpty || text[0] == ',')
+        {
+            stop = size;
+            return true;
+        }
+
+        if (!TryReadNumber(ref text, out long last) || !AtEnd(ref text))
+            return false;
+        stop = last >= size ? size : last + 1;
+        return true;
+    }
+
+    /// <summary>Digits that a 64-bit number holds; more would be a part that no file has.</summary>
+    private static bool TryReadNumber(ref ReadOnlySpan<char> text, out long value)
+    {
+        int digits = text.IndexOfAnyExceptInRange('0', '9');
+        digits = digits < 0 ? text.Length : digits;
+        bool read = long.TryParse(text[..digits], NumberStyles.None, CultureInfo.InvariantCulture, out value);
+        text = text[digits..];
+        return read;
+    }
+
+    private static bool AtEnd(ref ReadOnlySpan<char> text)
+    {
+        text = text.TrimStart(' ');
+        return text.IsEmpty || text[0] == ',';
+    }
 }

@@ -1,216 +1,246 @@
-using System.Collections.Concurrent;
+using System.Buffers;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using System.Runtime.InteropServices;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Win32.SafeHandles;
 
 namespace Velto.Packer;
 
 /// <summary>
-/// A web server that only this machine can reach, for a folder of files; it answers range requests. It knows no more
-/// of HTTP/1.1 than a downloading client needs, and so costs little to start.
+/// A web server that only this machine can reach, for a folder of files: GET and HEAD, with ranges. The web server of
+/// the runtime takes care of connections, their limits and time-outs, and of reading requests; this class chooses the
+/// answer, as a common static web server would.
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
-    private const int MaxHeaderBytes = 16 * 1024;
+    private const int ChunkBytes = 64 * 1024;
 
     private readonly string folder;
-    private readonly TcpListener listener;
-    private readonly CancellationTokenSource stopping = new();
-    private readonly ConcurrentDictionary<Socket, byte> connections = [];
+    private readonly IReadOnlySet<string>? served;
+    private readonly long maxBodyBytes;
+    private readonly WebApplication application;
 
-    /// <summary>Serves <paramref name="folder"/> on the given port, or on a free one.</summary>
-    public ContentServer(string folder, int port = 0)
+    /// <summary>Serves <paramref name="folder"/>, or only those of its folders that <paramref name="only"/> names.</summary>
+    public ContentServer(string folder, IEnumerable<string>? only = null, ServerLimits? limits = null)
     {
         this.folder = folder;
-        listener = new TcpListener(IPAddress.Loopback, port);
-        listener.Start();
-        Url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
-        _ = AcceptAll();
+        served = only?.ToHashSet(StringComparer.Ordinal);
+        limits ??= new ServerLimits();
+        maxBodyBytes = limits.MaxBodyBytes;
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, limits.Port);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
+            kestrel.Limits.RequestHeadersTimeout = limits.HeadTimeout;
+            kestrel.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+        });
+        // Registered last, and so the one that the server uses.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
+            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), limits.Connections));
+        builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.Zero);
+        application = builder.Build();
+        application.Run(Answer);
+        application.Start();
+        Url = application.Urls.Single() + "/";
     }
 
     /// <summary>The address of the root, ending in a slash.</summary>
     public string Url { get; }
 
-    public void Dispose()
+    public void Dispose() => ((IDisposable)application).Dispose();
+
+    private async Task Answer(HttpContext context)
     {
-        stopping.Cancel();
-        listener.Stop();
-        foreach (var connection in connections.Keys)
-            connection.Dispose();
-    }
-
-    private async Task AcceptAll()
-    {
-        try
+        var request = context.Request;
+        var response = context.Response;
+        // Methods are named in capitals: "get" is none of these.
+        bool head = request.Method == HttpMethods.Head;
+        if (!head && request.Method != HttpMethods.Get)
         {
-            while (true)
-            {
-                var connection = await listener.AcceptSocketAsync(stopping.Token);
-                connections[connection] = 0;
-                _ = Serve(connection);
-            }
-        }
-        catch (Exception error) when (error is OperationCanceledException or ObjectDisposedException or SocketException)
-        {
-            // Stopped.
-        }
-    }
-
-    /// <summary>Answers the requests of one connection in turn, until the client or the server closes it.</summary>
-    private async Task Serve(Socket connection)
-    {
-        var buffer = new byte[MaxHeaderBytes];
-        int filled = 0;
-        try
-        {
-            using var stream = new NetworkStream(connection, ownsSocket: true);
-            while (true)
-            {
-                int end;
-                while ((end = buffer.AsSpan(0, filled).IndexOf("\r\n\r\n"u8)) < 0)
-                {
-                    int read = filled < buffer.Length ? await stream.ReadAsync(buffer.AsMemory(filled), stopping.Token) : 0;
-                    if (read == 0)
-                        return;
-                    filled += read;
-                }
-
-                var request = Request.Parse(Encoding.Latin1.GetString(buffer, 0, end));
-                filled = await SkipBody(stream, buffer, end + 4, filled, request?.ContentLength ?? 0);
-                if (request == null)
-                {
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(400, "Bad Request", 0, close: true)), stopping.Token);
-                    return;
-                }
-
-                await Answer(stream, request);
-                if (request.Close)
-                    return;
-            }
-        }
-        catch (Exception error) when (error is IOException or OperationCanceledException or ObjectDisposedException
-                                          or SocketException)
-        {
-            // The client went away, or the server stops.
-        }
-        finally
-        {
-            connections.TryRemove(connection, out _);
-            connection.Dispose();
-        }
-    }
-
-    /// <summary>Drops the body of a request, and moves what follows it to the front of the buffer.</summary>
-    private async Task<int> SkipBody(NetworkStream stream, byte[] buffer, int start, int filled, long length)
-    {
-        long inBuffer = Math.Min(length, filled - start);
-        start += (int)inBuffer;
-        for (long left = length - inBuffer; left > 0;)
-        {
-            int read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(left, buffer.Length)), stopping.Token);
-            if (read == 0)
-                throw new IOException("The request ended inside its body.");
-            left -= read;
-        }
-
-        buffer.AsSpan(start, filled - start).CopyTo(buffer);
-        return filled - start;
-    }
-
-    private async Task Answer(NetworkStream stream, Request request)
-    {
-        FileStream? file = null;
-        try
-        {
-            string? path = SafeFiles.TryConfine(folder, request.Path.TrimStart('/'));
-            if (path != null && File.Exists(path))
-                file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // Gone or unreadable: not found, as for a path that never was.
-        }
-
-        if (file == null)
-        {
-            // As a full web server does, a HEAD that finds nothing gives no length.
-            long? nothing = request.Method == "HEAD" ? null : 0;
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(404, "Not Found", nothing, request.Close)), stopping.Token);
+            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            response.Headers.Allow = "GET, HEAD";
+            response.ContentLength = 0;
             return;
         }
 
-        await using (file)
+        // Told before the body is received, which the server would otherwise receive only to drop.
+        if (request.ContentLength > maxBodyBytes)
         {
-            long size = file.Length;
-            string fileHeaders = "Content-Type: application/octet-stream\r\nAccept-Ranges: bytes\r\nLast-Modified: "
-                                 + File.GetLastWriteTimeUtc(file.Name).ToString("r", CultureInfo.InvariantCulture) + "\r\n";
-            var (status, start, length) = ByteRange.Choose(request.Range, size);
-            string head = status switch
-            {
-                206 => Head(206, "Partial Content", length, request.Close,
-                    fileHeaders + $"Content-Range: bytes {start}-{start + length - 1}/{size}\r\n"),
-                416 => Head(416, "Range Not Satisfiable", 0, request.Close, fileHeaders + $"Content-Range: bytes */{size}\r\n"),
-                _ => Head(200, "OK", length, request.Close, fileHeaders),
-            };
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stopping.Token);
-            if (request.Method == "HEAD" || length == 0)
-                return;
+            response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            response.ContentLength = 0;
+            return;
+        }
 
-            file.Position = start;
-            var chunk = new byte[Math.Min(length, 64 * 1024)];
-            for (long left = length; left > 0;)
+        await using var file = Open(request.Path.Value ?? "");
+        if (file == null)
+        {
+            response.StatusCode = StatusCodes.Status404NotFound;
+            response.ContentLength = 0;
+            return;
+        }
+
+        long size = file.Length;
+        long modified = new DateTimeOffset(File.GetLastWriteTimeUtc(file.SafeFileHandle)).ToUnixTimeSeconds();
+        string tag = $"\"{modified:x}-{size:x}\"";
+        var headers = response.Headers;
+        headers.ContentType = "application/octet-stream";
+        headers.AcceptRanges = "bytes";
+        headers.LastModified = DateTimeOffset.FromUnixTimeSeconds(modified).ToString("r", CultureInfo.InvariantCulture);
+        headers.ETag = tag;
+
+        string? range = request.Headers.Range is [{ } only] && IsStill(request.Headers.IfRange, tag, modified) ? only : null;
+        var (status, start, length) = ByteRange.Choose(range, size);
+        response.StatusCode = status;
+        response.ContentLength = length;
+        if (status == StatusCodes.Status206PartialContent)
+            headers.ContentRange = $"bytes {start}-{start + length - 1}/{size}";
+        else if (status == StatusCodes.Status416RangeNotSatisfiable)
+            headers.ContentRange = $"bytes */{size}";
+        if (head || length == 0)
+            return;
+
+        byte[] chunk = ArrayPool<byte>.Shared.Rent((int)Math.Min(length, ChunkBytes));
+        try
+        {
+            for (long sent = 0; sent < length;)
             {
-                int read = await file.ReadAsync(chunk.AsMemory(0, (int)Math.Min(left, chunk.Length)), stopping.Token);
+                var part = chunk.AsMemory(0, (int)Math.Min(length - sent, chunk.Length));
+                int read = await RandomAccess.ReadAsync(file.SafeFileHandle, part, start + sent, context.RequestAborted);
                 if (read == 0)
-                    throw new IOException($"{file.Name} became shorter while it was sent.");
-                await stream.WriteAsync(chunk.AsMemory(0, read), stopping.Token);
-                left -= read;
+                {
+                    // The file became shorter while it was sent: the client must not take what it got for the whole.
+                    context.Abort();
+                    return;
+                }
+
+                await response.Body.WriteAsync(chunk.AsMemory(0, read), context.RequestAborted);
+                sent += read;
             }
+        }
+        catch (OperationCanceledException)
+        {
+            // The client went away.
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
     }
 
-    private static string Head(int status, string reason, long? length, bool close, string headers = "") =>
-        $"HTTP/1.1 {status} {reason}\r\n" + (length is { } bytes ? $"Content-Length: {bytes}\r\n" : "") + headers
-        + (close ? "Connection: close\r\n" : "") + "\r\n";
-
-    /// <summary>The parts of a request's head that the answer depends on.</summary>
-    private sealed record Request(string Method, string Path, string? Range, long ContentLength, bool Close)
+    /// <summary>
+    /// Whether a range may be sent: an <c>If-Range</c> holds only for the file's own tag or its exact time, so that a
+    /// resumed download of a file that changed gets the whole new file and not a splice of two.
+    /// </summary>
+    private static bool IsStill(string? ifRange, string tag, long modified)
     {
-        /// <summary>The request, or null if its head is malformed.</summary>
-        public static Request? Parse(string head)
+        if (ifRange == null)
+            return true;
+        if (ifRange.StartsWith('"'))
+            return ifRange == tag;
+        return DateTimeOffset.TryParseExact(ifRange, "r", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time)
+               && time.ToUnixTimeSeconds() == modified;
+    }
+
+    /// <summary>The regular file that a request's path names, open for reading, or null.</summary>
+    private FileStream? Open(string path)
+    {
+        // The runtime's server has decoded the path and resolved its dots, all but the encoded slash.
+        path = path.Replace("%2F", "/", StringComparison.OrdinalIgnoreCase);
+        if (path.EndsWith('/'))
+            return null;
+        if (SafeFiles.TryConfine(folder, path.TrimStart('/')) is not { } full)
+            return null;
+        // Asked of the path that dots and decoded slashes lead to, not of the one asked for.
+        if (served != null && !served.Contains(Path.GetRelativePath(Path.GetFullPath(folder), full).Split('/')[0]))
+            return null;
+        return Posix.OpenRegularFile(full);
+    }
+
+    /// <summary>Leaves the process's signals to the program.</summary>
+    private sealed class GuestLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
+
+/// <summary>What a <see cref="ContentServer"/> allows; the time limits are those of a common web server.</summary>
+public sealed record ServerLimits
+{
+    /// <summary>0 for a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>
+    /// Connections open at once; those beyond wait to be accepted, and the system refuses them once its queue is full.
+    /// At most a quarter of the descriptors that the process may open: the runtime ends the process when it cannot open
+    /// one for a new thread.
+    /// </summary>
+    public int Connections { get; init; } = (int)Math.Clamp(Posix.DescriptorLimit / 4, 4, 256);
+
+    /// <summary>How long a connection may wait for a request.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(75);
+
+    /// <summary>How long a request may take to send its head.</summary>
+    public TimeSpan HeadTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// The largest body that a request may carry: none is used, but each must be received to reach the next request.
+    /// </summary>
+    public long MaxBodyBytes { get; init; } = 1 << 20;
+}
+
+/// <summary>The few calls of the operating system that the runtime does not offer.</summary>
+internal static class Posix
+{
+    private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const int OpenFilesResource = 7;
+
+    /// <summary>How many descriptors the process may have open at once.</summary>
+    public static long DescriptorLimit =>
+        getrlimit(OpenFilesResource, out var limit) == 0 ? (long)Math.Min(limit.Soft, long.MaxValue) : 1024;
+
+    /// <summary>
+    /// Opens a file only if it is a regular one, without waiting for a writer as opening a named pipe would: null for
+    /// anything else, or for what cannot be opened.
+    /// </summary>
+    public static FileStream? OpenRegularFile(string path)
+    {
+        var handle = new SafeFileHandle(open(path, ReadOnly | NonBlocking | CloseOnExec), ownsHandle: true);
+        if (handle.IsInvalid)
         {
-            string[] lines = head.Split("\r\n");
-            string[] first = lines[0].Split(' ');
-            if (first is not [var method, var target, var version] || !version.StartsWith("HTTP/1.", StringComparison.Ordinal))
-                return null;
-
-            string? range = null, connection = null;
-            long contentLength = 0;
-            foreach (string line in lines.AsSpan(1))
-            {
-                int colon = line.IndexOf(':');
-                if (colon <= 0)
-                    return null;
-                string name = line[..colon].Trim(), value = line[(colon + 1)..].Trim();
-                if (name.Equals("Range", StringComparison.OrdinalIgnoreCase))
-                    range = value;
-                else if (name.Equals("Connection", StringComparison.OrdinalIgnoreCase))
-                    connection = value;
-                else if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)
-                         && !long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out contentLength))
-                    return null;
-            }
-
-            // The address may be absolute, and only its path names a file.
-            int query = target.IndexOfAny(['?', '#']);
-            string path = query < 0 ? target : target[..query];
-            if (Uri.TryCreate(path, UriKind.Absolute, out var absolute) && absolute.Scheme.StartsWith("http", StringComparison.Ordinal))
-                path = absolute.AbsolutePath;
-
-            bool close = connection?.Contains("close", StringComparison.OrdinalIgnoreCase) == true
-                         || (version == "HTTP/1.0" && connection?.Contains("keep-alive", StringComparison.OrdinalIgnoreCase) != true);
-            return new Request(method, Uri.UnescapeDataString(path), range, contentLength, close);
+            handle.Dispose();
+            return null;
         }
+
+        // A pipe, a socket or a terminal cannot seek; a folder can, but has no bytes.
+        var file = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        if (file.CanSeek && !File.GetAttributes(handle).HasFlag(FileAttributes.Directory))
+            return file;
+        file.Dispose();
+        return null;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc")]
+    private static extern int getrlimit(int resource, out Limit limit);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Limit
+    {
+        public ulong Soft, Hard;
     }
 }

@@ -8,11 +8,15 @@ namespace Velto.Packer;
 public sealed class ContentTree(string root)
 {
     private const string PartArchive = "partresources.zip";
+    private const string OnlineFolder = "online", PartFolderName = "PartPackTest";
+
+    /// <summary>The folders of the tree, in the folder that holds it; whatever else lies there is none of it.</summary>
+    public static IReadOnlyList<string> Folders { get; } = [OnlineFolder, PartFolderName];
 
     /// <summary>The files that the hot update fetches, and their list.</summary>
-    public string ContentFolder { get; } = Path.Combine(root, "online/android/update_all");
+    public string ContentFolder { get; } = Path.Combine(root, OnlineFolder, "android/update_all");
 
-    private string PartFolder { get; } = Path.Combine(root, "PartPackTest");
+    private string PartFolder { get; } = Path.Combine(root, PartFolderName);
 
     /// <summary>Replaces the content with <paramref name="files"/> and their list, files.txt.</summary>
     public void WriteContent(IEnumerable<(string Path, Action<Stream> Write)> files)
@@ -29,7 +33,7 @@ public sealed class ContentTree(string root)
 
     /// <summary>Announces <paramref name="version"/> as the newest package.</summary>
     public void WriteTargetVersion(string version) => SafeFiles.WriteText(
-        Path.Combine(root, "online/TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
+        Path.Combine(root, OnlineFolder, "TargetVersion.txt"), $"android_version={version}\nios_version={version}\n");
 
     /// <summary>Replaces the part package and its list; without files there is none.</summary>
     public void WritePartPackage(IReadOnlyList<PackedFile> files)

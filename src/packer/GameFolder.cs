@@ -34,8 +34,10 @@ public sealed class GameFolder
     /// <param name="bindingScripts">The script binding's own Lua files, by their module paths.</param>
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
-    public void Pack(
-        string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null, PackCache? cache = null)
+    /// <param name="stop">Looked at between pieces; once it is cancelled, what is written is unfinished.</param>
+    /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>.</exception>
+    public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null,
+        PackCache? cache = null, CancellationToken stop = default)
     {
         var resources = Resources;
         LayOverBuiltIn(resources);
@@ -49,18 +51,33 @@ public sealed class GameFolder
         {
             foreach (var resource in resources)
                 BuiltIn.Store.Import(resource.Name);
+            stop.ThrowIfCancellationRequested();
             var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standardAssets, file => file.Name)]);
-            return new BundleSet(assets).Outputs();
+            stop.ThrowIfCancellationRequested();
+            return new BundleSet(assets).Outputs().Select(Stoppable);
         });
 
         var tree = new ContentTree(output);
-        tree.WriteContent([.. ScriptPacks(bindingScripts, cache), .. assetOutputs]);
+        tree.WriteContent([.. ScriptPacks(bindingScripts, cache).Concat(assetOutputs).Select(Stoppable)]);
+        stop.ThrowIfCancellationRequested();
         tree.WriteTargetVersion(Settings.Version);
         tree.WritePartPackage(FilesOf("partresources", "partresources/"));
+        stop.ThrowIfCancellationRequested();
         Package.Write(Path.Combine(output, Package.FileName), Settings, tree, resources);
 
         static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
             files.Select(file => file with { Name = folder + file.Name });
+
+        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece)
+        {
+            return (piece.Path, Write);
+
+            void Write(Stream stream)
+            {
+                stop.ThrowIfCancellationRequested();
+                piece.Write(stream);
+            }
+        }
     }
 
     /// <summary>Makes a game's resources take the place of the running world's built-in ones of the same path.</summary>

@@ -1,11 +1,12 @@
 -- The Lua half of the binding: it raises the errors that managed code may only return, and gives classes their shape.
-local readScript, write, report, bind, format, release, interrupted = ...
+local readScript, write, report, bind, format, release, interrupted, adopt = ...
 
 -- Scripts may replace any global.
 local collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type =
     collectgarbage, error, loadstring, pairs, pcall, rawget, rawset, select, setmetatable, tostring, type
 local find, gmatch, gsub, match = string.find, string.gmatch, string.gsub, string.match
 local concat, getinfo, traceback = table.concat, debug.getinfo, debug.traceback
+local create, wrap = coroutine.create, coroutine.wrap
 local globals, loaded, preloaded = _G, package.loaded, package.preload
 
 local core = {}
@@ -17,10 +18,21 @@ local function hasTraceback(message)
 end
 
 function core.traceback(failure)
-    -- An interrupt raises whatever value the stack holds; the place is that of the function that was running.
-    if interrupted() then
-        local at = getinfo(2, "Sl")
-        return traceback((at and at.currentline > 0 and at.short_src .. ":" .. at.currentline .. ": " or "") .. "interrupted", 2)
+    -- An interrupt raises whatever value the stack holds, and may stop this very handler as it begins, so that it runs
+    -- again. The place is that of the script that was running, unless a coroutine that it resumed tells its own.
+    local place = interrupted()
+    if place then
+        local level = 2
+        while getinfo(level, "f") and getinfo(level, "f").func == core.traceback do
+            level = level + 1
+        end
+        local first = level
+        while place == true do
+            local at = getinfo(level, "Sl")
+            place = not at and "" or at.currentline > 0 and at.short_src .. ":" .. at.currentline .. ": " or true
+            level = level + 1
+        end
+        return traceback(place .. "interrupted", first)
     end
 
     local message = tostring(failure)
@@ -62,6 +74,20 @@ write = core.guard(write, 1, 0)
 bind = core.guard(bind, 1, 0)
 format = core.guard(format, 1, 1)
 interrupted = core.guard(interrupted, 0, 1)
+adopt = core.guard(adopt, 1, 0)
+
+-- An interrupt from another thread reaches only the coroutines that it knows of, so each coroutine looks for one itself.
+function coroutine.create(body)
+    local coroutine = create(body)
+    adopt(coroutine)
+    return coroutine
+end
+
+function coroutine.wrap(body)
+    local resume = wrap(body)
+    adopt(resume)
+    return resume
+end
 
 -- Globals and modules -----------------------------------------------------------------------------------------------
 

@@ -32,6 +32,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         // Calls back into Lua must run on the calling coroutine, which is where Lua counts the depth of recursion.
         var caller = state.CurrentThread;
         state.CurrentThread = thread;
+        state.Pass();
         int count;
         try
         {
@@ -42,6 +43,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
             count = function.Fail(stack, exception);
         }
 
+        state.Pass();
         state.CurrentThread = caller;
         return count;
     }

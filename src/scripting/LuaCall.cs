@@ -35,7 +35,11 @@ public readonly ref struct LuaCall
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(int results)
     {
-        if (lua_pcall(Stack.Thread, Stack.Top - handler - 1, results, handler) != 0)
+        var state = Stack.State;
+        state.Enter();
+        int status = lua_pcall(Stack.Thread, Stack.Top - handler - 1, results, handler);
+        state.Returned();
+        if (status != 0)
             throw PopError(Stack);
     }
 

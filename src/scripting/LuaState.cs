@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using static Velto.Scripting.LuaApi;
@@ -10,23 +11,42 @@ public sealed unsafe class LuaState : IDisposable
     private const int RuntimeError = 2;
     private const int EveryCount = 8;
 
-    private static LuaState? watched;
+    // How often a coroutine looks for an interrupt; it costs a call into managed code each time.
+    private const int LookInterval = 10_000;
+
+    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(50);
 
     private readonly List<GCHandle<HostFunction>> hostFunctions = [];
     private readonly LuaTable core;
     private readonly int collectorStep;
     private nint mainThread;
 
+    // The interpreter's allocator data, by which a coroutine's hook finds its state.
+    private GCHandle<LuaState> self;
+
     // Hooks are set from other threads, and must not be set on a closed state.
     private readonly Lock hooks = new();
     private bool isInterrupted;
-    private Func<bool>? watch;
+
+    // Where a coroutine that Lua resumed was stopped, which the coroutine that resumed it can no longer tell.
+    private string? interruptedAt;
+
+    // Counts the scripts' thread's ways into Lua and out of it, so that it is odd while Lua runs. Written by that
+    // thread alone, which at each count stops at the gate while another thread keeps it in Lua.
+    private int passes;
+    private int depth;
+    private int runs;
+    private bool isGated;
+    private readonly Lock gate = new();
 
     /// <exception cref="DllNotFoundException">Lua is not installed.</exception>
     public LuaState()
     {
         NativeModule.LoadInterpreter();
         CurrentThread = mainThread = luaL_newstate();
+        self = new GCHandle<LuaState>(this);
+        nint unused;
+        lua_setallocf(mainThread, lua_getallocf(mainThread, &unused), GCHandle<LuaState>.ToIntPtr(self));
         luaL_openlibs(mainThread);
         Collector = new Collector(mainThread);
 
@@ -48,7 +68,8 @@ public sealed unsafe class LuaState : IDisposable
             new HostFunction(this, "class", Classes.BindOnFirstUse, results: 0),
             new HostFunction(this, "tostring", ObjectTable.Format, results: 1),
             new HostFunction(this, "collect", Objects.Release, results: 0),
-            new HostFunction(this, "interrupted", TakeInterrupt, results: 1))[0]!;
+            new HostFunction(this, "interrupted", TakeInterrupt, results: 1),
+            new HostFunction(this, "adopt", Adopt, results: 0))[0]!;
         Stack.Push(Core("traceback"));
         ErrorHandler = Stack.PopReference();
     }
@@ -134,37 +155,68 @@ public sealed unsafe class LuaState : IDisposable
     }
 
     /// <summary>
-    /// Stops the script that holds the thread; safe to call from any thread. Its next instruction raises an error
-    /// that names where it was, with the traceback, and raises again after each <c>pcall</c> that catches it, until
-    /// the error reaches managed code. Between calls into Lua, the next call raises it.
+    /// Counts the scripts' thread's ways into Lua and out of it; odd while Lua runs there, in a script or in one of
+    /// Lua's own functions, and even while managed code runs. The same odd count, read twice, means that Lua ran all
+    /// the while between. Safe to read from any thread.
     /// </summary>
-    public void Interrupt() => Interrupt(CurrentThread);
+    public int Passes => Volatile.Read(ref passes);
 
     /// <summary>
-    /// Asks <paramref name="check"/>, on the script's thread and every so many instructions, whether to stop the
-    /// script, until it says so or <see cref="StopWatching"/>. Safe to call from any thread; costs nothing until then.
+    /// Counts the starts and ends of runs of Lua from managed code, in which Lua may call managed code and that code
+    /// Lua again; odd while one goes on. Safe to read from any thread.
     /// </summary>
-    public void Watch(Func<bool> check, int instructions = 100_000)
-    {
-        lock (hooks)
-        {
-            if (mainThread == 0 || isInterrupted)
-                return;
+    public int Runs => Volatile.Read(ref runs);
 
-            (watch, watched) = (check, this);
-            SetHooks(CurrentThread, (nint)(delegate* unmanaged<nint, nint, void>)&Poll, instructions);
+    /// <summary>
+    /// Stops the script that holds the thread; safe to call from any thread. Its next instruction, in whichever
+    /// coroutine runs, raises an error that names where it was, with the traceback, and raises again after each
+    /// <c>pcall</c> that catches it, until the error reaches managed code. Lua that returns to managed code first takes
+    /// the interrupt with it, and so does a call while managed code runs: the interrupt is for the Lua that runs.
+    /// </summary>
+    /// <returns>Whether the interrupt was set: not while managed code runs, nor while the state closes.</returns>
+    public bool Interrupt()
+    {
+        if (!hooks.TryEnter(LockPatience))
+            return false;
+        try
+        {
+            if (mainThread == 0 || (Passes & 1) == 0)
+                return false;
+
+            isInterrupted = true;
+            SetHooks(CurrentThread, Raise, 1);
+            return true;
+        }
+        finally
+        {
+            hooks.Exit();
         }
     }
 
-    public void StopWatching()
+    /// <summary>
+    /// Asks <paramref name="question"/> on the calling thread while the scripts' thread is in Lua and has been since
+    /// <paramref name="pass"/> was read from <see cref="Passes"/>. Until the answer, that thread cannot leave Lua for
+    /// managed code, so the question may use what only that thread may use while it runs managed code. It may count
+    /// one more way out meanwhile, and then waits for the answer before it takes that way.
+    /// </summary>
+    /// <returns>The answer; null, and nothing asked, where Lua has not run all the while.</returns>
+    public bool? AskWhileInLua(int pass, Func<bool> question)
     {
-        lock (hooks)
+        if ((pass & 1) == 0 || !gate.TryEnter(LockPatience))
+            return null;
+        try
         {
-            if (watch == null || isInterrupted || mainThread == 0)
-                return;
+            Volatile.Write(ref isGated, true);
 
-            (watch, watched) = (null, null);
-            SetHooks(CurrentThread, 0, 0);
+            // The scripts' thread writes its count and then reads the gate with no fence of its own, which costs a
+            // call; this makes each of them see the other's write.
+            Interlocked.MemoryBarrierProcessWide();
+            return Passes == pass ? question() : null;
+        }
+        finally
+        {
+            Volatile.Write(ref isGated, false);
+            gate.Exit();
         }
     }
 
@@ -185,17 +237,45 @@ public sealed unsafe class LuaState : IDisposable
             if (mainThread == 0)
                 return;
 
+            // Closing runs the scripts' finalizers.
+            Enter();
             lua_close(mainThread);
             CurrentThread = mainThread = 0;
-            if (watched == this)
-                watched = null;
+            Returned();
         }
 
+        self.Dispose();
         foreach (var handle in hostFunctions)
             handle.Dispose();
     }
 
     internal LuaFunction Core(string name) => core.Get<LuaFunction>(name)!;
+
+    /// <summary>Counts a way into Lua from a host function or back, on the scripts' thread.</summary>
+    internal void Pass()
+    {
+        Volatile.Write(ref passes, passes + 1);
+        if (Volatile.Read(ref isGated))
+            WaitAtGate();
+    }
+
+    /// <summary>Counts a call into Lua from managed code.</summary>
+    internal void Enter()
+    {
+        if (depth++ == 0)
+            Volatile.Write(ref runs, runs + 1);
+        Pass();
+    }
+
+    /// <summary>Counts the way back from a call into Lua, which takes along an interrupt that Lua did not see.</summary>
+    internal void Returned()
+    {
+        Pass();
+        if (--depth == 0)
+            Volatile.Write(ref runs, runs + 1);
+        if (Volatile.Read(ref isInterrupted))
+            TakeInterrupt(CurrentThread);
+    }
 
     internal nint KeepAlive(HostFunction function)
     {
@@ -209,7 +289,9 @@ public sealed unsafe class LuaState : IDisposable
             return;
 
         stack.PushReference(collectorStep);
+        Enter();
         var status = lua_pcall(stack.Thread, 0, 0, 0);
+        Returned();
         if (status == 0)
             return;
 
@@ -239,63 +321,88 @@ public sealed unsafe class LuaState : IDisposable
         }
     }
 
-    [UnmanagedCallersOnly]
-    private static void Poll(nint thread, nint debug)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WaitAtGate()
     {
-        if (watched is not { watch: { } check } state)
-            return;
-
-        try
+        lock (gate)
         {
-            if (check())
-                state.Interrupt(thread);
-        }
-        catch (Exception exception)
-        {
-            state.watch = null;
-            state.ReportError($"error in a watch of the scripts, which ends it: {exception}");
-        }
-    }
-
-    private void Interrupt(nint running)
-    {
-        lock (hooks)
-        {
-            if (mainThread == 0)
-                return;
-
-            isInterrupted = true;
-            watch = null;
-            SetHooks(running, Raise, 1);
         }
     }
 
     /// <summary>
-    /// Hooks belong to each coroutine: the main one and the one that is running, which a coroutine that it starts
-    /// takes after. The caller holds the lock.
+    /// Hooks belong to each coroutine. Another thread sets them on the main one and the one that called managed code;
+    /// every other coroutine looks for itself, every so many instructions. The caller holds the lock.
     /// </summary>
     private void SetHooks(nint running, nint hook, int instructions)
     {
-        int mask = hook == 0 ? 0 : EveryCount;
-        lua_sethook(mainThread, hook, mask, instructions);
+        lua_sethook(mainThread, hook, hook == 0 ? 0 : EveryCount, instructions);
         if (running != mainThread && running != 0)
-            lua_sethook(running, hook, mask, instructions);
+            Rest(running, hook, instructions);
     }
 
-    // Called by the error handler, on the coroutine where the error arose, while Lua runs no hooks.
+    // A coroutine's hook looks for an interrupt when it has nothing else to do.
+    private static void Rest(nint coroutine, nint hook = 0, int instructions = 0)
+    {
+        if (hook == 0)
+            (hook, instructions) = ((nint)(delegate* unmanaged<nint, LuaDebug*, void>)&Look, LookInterval);
+        lua_sethook(coroutine, hook, EveryCount, instructions);
+    }
+
+    // On a coroutine, while it runs.
+    [UnmanagedCallersOnly]
+    private static void Look(nint coroutine, LuaDebug* debug)
+    {
+        nint data;
+        lua_getallocf(coroutine, &data);
+        var state = GCHandle<LuaState>.FromIntPtr(data).Target;
+        if (!Volatile.Read(ref state.isInterrupted))
+            return;
+
+        fixed (byte* what = "Sl\0"u8)
+            lua_getinfo(coroutine, what, debug);
+        if (debug->CurrentLine > 0)
+            state.interruptedAt ??= $"{Marshal.PtrToStringUTF8((nint)debug->ShortSource)}:{debug->CurrentLine}: ";
+        lua_sethook(coroutine, Raise, EveryCount, 1);
+    }
+
+    // Called by the error handler, on the coroutine where the error arose, while Lua runs no hooks: false, or the place
+    // where a coroutine was stopped, or true where the running function tells it.
     private int TakeInterrupt(LuaStack stack)
     {
-        bool was;
+        var place = interruptedAt;
+        bool was = TakeInterrupt(stack.Thread);
+        if (was && place != null)
+            stack.Push(place);
+        else
+            stack.Push(was);
+        return 1;
+    }
+
+    private bool TakeInterrupt(nint running)
+    {
         lock (hooks)
         {
-            was = isInterrupted;
-            isInterrupted = false;
-            if (was)
-                SetHooks(stack.Thread, 0, 0);
+            bool was = isInterrupted;
+            (isInterrupted, interruptedAt) = (false, null);
+            if (was && mainThread != 0)
+                SetHooks(running, 0, 0);
+            return was;
+        }
+    }
+
+    // Each coroutine that the scripts make, as soon as it is made: its thread, or the function that resumes it.
+    private int Adopt(LuaStack stack)
+    {
+        nint coroutine = lua_tothread(stack.Thread, 1);
+        if (coroutine == 0 && lua_getupvalue(stack.Thread, 1, 1) != null)
+        {
+            coroutine = lua_tothread(stack.Thread, -1);
+            stack.Pop();
         }
 
-        stack.Push(was);
-        return 1;
+        if (coroutine != 0)
+            Rest(coroutine);
+        return 0;
     }
 
     private int ReadScript(LuaStack stack)

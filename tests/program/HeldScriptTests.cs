@@ -1,17 +1,26 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Velto.Program.Tests;
 
-/// <summary>A script that never returns holds the main thread, and the game must still end when it is told to.</summary>
+/// <summary>A game that is told to end while something holds it up must still end, and say how it was ended.</summary>
 public sealed class HeldScriptTests : ProgramFixture
 {
     private const string Cut = "velto: the scripts still hold the main thread, so the game ends at once.";
 
-    // Spinning in a coroutine that Lua itself resumed, the script is out of the interrupt's reach.
+    // A search that backtracks for ever inside Lua's own string library, where no interrupt can reach.
+    private const string HeldInC = "string.find(string.rep('a', 1000), string.rep('a?', 1000) .. string.rep('a', 1000))";
+
+    // Stopped where they spin, also in a coroutine that Lua itself resumed; out of reach, the process ends a moment later.
     [Theory]
-    [InlineData("INT", "while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
-    [InlineData("TERM", "local function spin() while true do end end\nwhile true do pcall(spin) end", 0,
+    [InlineData("INT", "while true do end", 130, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("TERM", "local function spin() while true do end end\nwhile true do pcall(spin) end", 143,
         "error: lua1/LuaInit.lua:3: interrupted")]
-    [InlineData("INT", "coroutine.wrap(function() while true do end end)()", 130, Cut)]
-    [InlineData("TERM", "coroutine.wrap(function() while true do end end)()", 143, Cut)]
+    [InlineData("INT", "coroutine.wrap(function()\nwhile true do end end)()", 130, "error: lua1/LuaInit.lua:3: interrupted")]
+    [InlineData("TERM", "local spin = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(spin) end",
+        143, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("INT", HeldInC, 130, Cut)]
+    [InlineData("TERM", HeldInC, 143, Cut)]
     public void AnInterruptStopsTheScriptOrEndsTheProcess(string signal, string spin, int exitCode, string logged)
     {
         WriteScript("print('spinning')\n" + spin);
@@ -22,21 +31,121 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.Equal(exitCode, run.ExitCode);
         int line = Array.IndexOf(run.Lines, logged);
         Assert.True(line >= 0, run.Log);
-        if (exitCode == 0)
+        if (logged != Cut)
             Assert.Equal("stack traceback:", run.Lines[line + 1]);
     }
 
+    [Fact]
+    public void ASecondSignalEndsTheProcessAtOnceWithItsStatus()
+    {
+        WriteScript("print('spinning')\n" + HeldInC);
+        var run = PlayHeadless();
+        run.WaitFor("spinning");
+        run.Signal("INT");
+        run.Signal("TERM");
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.Contains("velto: interrupted again, so the game ends at once.", run.Lines);
+        Assert.DoesNotContain(Cut, run.Lines);
+    }
+
+    // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would.
     [Theory]
-    [InlineData("while true do end", "error: lua1/LuaInit.lua:2: interrupted")]
-    [InlineData("print('waiting')", "waiting")]
-    public void TheWindowsCloseButtonEndsTheGame(string script, string logged)
+    [InlineData("while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", 0, "error: lua1/LuaInit.lua:3: interrupted")]
+    [InlineData(HeldInC, 130, Cut)]
+    [InlineData("print('waiting')", 0, "waiting")]
+    public void TheWindowsCloseButtonEndsTheGame(string script, int exitCode, string logged)
     {
         WriteScript("print('booted')\n" + script);
         var run = PlayInWindow();
         run.WaitFor("booted");
         Display.Close("Velto");
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(exitCode, run.ExitCode);
         Assert.True(run.Lines.Contains(logged), run.Log);
+    }
+
+    // The held thread holds a lock that the last resort must not wait for: the console's, or the state's as it closes.
+    [Theory]
+    [InlineData("while true do print(string.rep('x', 1000)) end")]
+    [InlineData("held = newproxy(true)\ngetmetatable(held).__gc = function() io.stderr:write('closing\\n') while true do end end\n"
+        + "Engine.Application.Quit()")]
+    public void OneInterruptEndsAScriptThatIsHeldWhereTheWatchdogCannotWait(string script)
+    {
+        WriteScript("io.stderr:write('spinning\\n')\n" + script);
+        var run = PlayHeadless(GameProcess.Outputs.OutputUnread);
+        run.WaitFor(script.Contains("newproxy") ? "closing" : "spinning");
+        run.Signal("INT");
+
+        Assert.Equal(130, run.ExitCode);
+        Assert.Contains(Cut, run.Lines);
+    }
+
+    [Fact]
+    public void WithTheErrorOutputClosedAWarningIsLostAndTheGameGoesOn()
+    {
+        WriteScript("GI.LogWarn('lost') print('after the warning') Engine.Application.Quit()");
+
+        var run = PlayHeadless(GameProcess.Outputs.ErrorClosed);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("after the warning", run.Lines);
+    }
+
+    public enum Moment
+    {
+        BeforeTheWindow,
+        WhilePacking,
+        InAFrame,
+    }
+
+    // Nothing holds these moments but the program's own work, which stops in good order and tidies up.
+    [Theory]
+    [InlineData(Moment.BeforeTheWindow, "INT", 130)]
+    [InlineData(Moment.BeforeTheWindow, "TERM", 143)]
+    [InlineData(Moment.WhilePacking, "INT", 130)]
+    [InlineData(Moment.WhilePacking, "TERM", 143)]
+    [InlineData(Moment.InAFrame, "INT", 130)]
+    [InlineData(Moment.InAFrame, "TERM", 143)]
+    public void ASignalEndsTheRunInGoodOrderWithItsStatus(Moment moment, string signal, int exitCode)
+    {
+        WriteScript("print('booted')");
+        GameProcess run;
+        if (moment == Moment.BeforeTheWindow)
+        {
+            // A display that takes the connection and never answers it.
+            using var display = new TcpListener(IPAddress.Loopback, 0);
+            display.Start();
+            Variables["DISPLAY"] = $"127.0.0.1:{((IPEndPoint)display.LocalEndpoint).Port - 6000}";
+            run = Start(["play", Game, "--data", Files["data"]], null);
+            run.WaitUntil(display.Pending, "the program's call on the display");
+            run.Signal(signal);
+            Assert.Equal(exitCode, run.ExitCode);
+        }
+        else
+        {
+            if (moment == Moment.WhilePacking)
+            {
+                var random = new Random();
+                byte[] bytes = new byte[1 << 20];
+                for (int i = 0; i < 60; i++)
+                {
+                    random.NextBytes(bytes);
+                    Files.Write($"game/assets/F{i}/data.bin", bytes);
+                }
+            }
+
+            Variables["VELTO_FIRST_FRAME_SIGNAL"] = "1";
+            run = PlayHeadless();
+            run.WaitFor(moment == Moment.WhilePacking ? "velto: first frame shown" : "booted");
+            run.Signal(signal);
+            Assert.Equal(exitCode, run.ExitCode);
+            Assert.Equal(moment == Moment.InAFrame, run.Lines.Contains("booted"));
+        }
+
+        Assert.DoesNotContain(run.Lines, line => line.StartsWith("velto: ", StringComparison.Ordinal) && line.Contains("hold"));
+        Assert.DoesNotContain(run.Lines, line => line.Contains("interrupted"));
+        Assert.Empty(Directory.GetDirectories(Files["home"], "velto-*"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Velto.Program.Tests;
@@ -16,6 +17,21 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
+    public void AnErrorInTheFirstScriptIsShownInTheWindowAndOnTheConsole()
+    {
+        var page = new SKColor(0x14, 0x18, 0x2B);
+        WriteScript("print('booting')\nlocal x = = 1");
+        var run = PlayInWindow();
+        run.WaitFor("error: lua1/LuaInit.lua:2: unexpected symbol near '='\nstack traceback:\n");
+        run.WaitUntil(() => Display.PixelAt(270, 540) == page, "the page");
+
+        // A plain page over the splash, whose first line is lettered where the splash has only sky.
+        using var shot = Display.Capture();
+        Assert.Equal([page, page], [shot.GetPixel(5, 5), shot.GetPixel(530, 1070)]);
+        Assert.InRange(Enumerable.Range(20, 300).Count(x => shot.GetPixel(x, 32).Red > 150), 20, 200);
+    }
+
+    [Fact]
     public void AWindowThatTheDisplayHasNoRoomForIsShrunkFromTheFirstFrameOn()
     {
         WriteScript("");
@@ -25,6 +41,81 @@ public sealed class WindowTests : ProgramFixture
         // The world starts while the window opens, and must not lay out its first frame for the size asked for.
         string reported = Assert.Single(run.Lines, line => line.StartsWith("screen width", StringComparison.Ordinal));
         Assert.Matches(@"^screen width = 2\d\d, heigth = 5\d\d$", reported);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASizeThatTheDisplayHasNoRoomForIsFittedToItKeepingItsShape(bool withWindowManager)
+    {
+        WriteScript("""
+            local shown, frames = nil, 0
+            UpdateBeat:Add(function()
+                local size = Engine.Screen.Width .. 'x' .. Engine.Screen.Height
+                if size ~= shown then print('size ' .. size) end
+                shown, frames = size, frames + 1
+                if frames == 30 then print('settled') end
+            end)
+            """);
+        using var small = new VirtualDisplay(800, 800);
+        if (withWindowManager)
+            small.RunWindowManager();
+        var run = Start(["play", Game, "--data", Files["data"], "--size", "1080x2160"], small);
+        run.WaitFor("settled");
+
+        // Half as wide as high, with room for a title bar, and wholly on the display.
+        Assert.Equal("size 380x760", run.Lines.Last(line => line.StartsWith("size ", StringComparison.Ordinal)));
+        var bounds = small.Bounds("Velto");
+        Assert.True(bounds is { Left: >= 0, Top: >= 0, Right: <= 800, Bottom: <= 800, Width: 380, Height: 760 }, $"{bounds}");
+    }
+
+    [Fact]
+    public void TheWindowIsKnownByTheProgramsNameAndIcon()
+    {
+        WriteScript("print('started')");
+        var run = PlayInWindow();
+        run.WaitFor("started");
+
+        string properties = Display.Properties("Velto", "WM_CLASS", "_NET_WM_ICON");
+        Assert.Contains("WM_CLASS(STRING) = \"velto\", \"velto\"", properties);
+        Assert.Contains("Icon (64 x 64)", properties);
+    }
+
+    [Fact]
+    public void AMinimisedWindowDrawsNothingAndStepsAFewTimesASecond()
+    {
+        WriteScript("""
+            local Time, paused, since = Engine.Time, false, 0
+            -- Raised as a frame begins, before it is counted.
+            GI.evtMgr:On(4, function(pause) paused, since = pause, Time.FrameCount + 1; print('paused ' .. tostring(pause)) end)
+            GI.evtMgr:On(5, function(focus) print('focus ' .. tostring(focus)) end)
+            UpdateBeat:Add(function()
+                -- From the frame after a change on: what the last frame drew, and how long ago it began.
+                if Time.FrameCount > since then
+                    print(('%s frame: %d draw calls, %.3f s'):format(paused and 'background' or 'foreground',
+                        Engine.Gpu.DrawCalls, Time.UnscaledDelta))
+                end
+            end)
+            """);
+        Display.RunWindowManager();
+        var run = PlayInWindow();
+        run.WaitFor("foreground frame");
+
+        Display.Drive("search", "--name", "Velto", "windowminimize");
+        run.WaitFor("paused true");
+        run.WaitUntil(() => run.Lines.Count(line => line.StartsWith("background", StringComparison.Ordinal)) >= 6, "frames");
+        Display.Drive("search", "--name", "Velto", "windowactivate");
+        run.WaitFor("paused false");
+        run.WaitFor("focus true");
+        int restored = run.Lines.Length;
+        run.WaitUntil(() => run.Lines.Skip(restored).Any(line => line.StartsWith("foreground", StringComparison.Ordinal)), "a frame");
+
+        // A phone gives an application in the background a few frames a second; the pacing may make them later, not
+        // sooner. The first is counted from when the last frame in the foreground was due.
+        var background = run.Lines.Where(line => line.StartsWith("background", StringComparison.Ordinal)).Take(6).ToArray();
+        Assert.All(background, line => Assert.StartsWith("background frame: 0 draw calls,", line));
+        Assert.All(background[1..], line => Assert.InRange(double.Parse(line.Split(", ")[1][..^2], CultureInfo.InvariantCulture), 0.19, 5));
+        Assert.Matches("^foreground frame: [1-9]", run.Lines.Skip(restored).First(line => line.StartsWith("fore", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -21,40 +21,81 @@ public class SafetyTests : ScriptFixture
         Assert.Equal(0, State.Stack.Top);
     }
 
-    // Each holds the thread for ever: plainly, behind a pcall, through a managed frame, and in a coroutine.
+    // Each holds the thread for ever: plainly, behind a pcall, through a managed frame, and in coroutines, of which the
+    // interrupt knows only the one that called managed code.
     [Theory]
     [InlineData("while true do end", "test:1:")]
     [InlineData("local function spin() while true do end end\nwhile true do pcall(spin) end", "test:2:")]
     [InlineData("Calls.Guarded(function() while true do end end, function() cleaned = true end)", "test:1:")]
     [InlineData("coroutine.wrap(function() Calls.Ask(function() while true do end end) end)()", "test:1:")]
+    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", "test:2:")]
+    [InlineData("local spin = coroutine.create(function()\n\nwhile true do end end)\nwhile true do coroutine.resume(spin) end", "test:3:")]
+    [InlineData("coroutine.wrap(function() Calls.Ask(coroutine.wrap(function()\nwhile true do end end)) end)()", "test:2:")]
     public void AScriptThatNeverReturnsIsStoppedWhereItIsByAnInterruptFromAnotherThread(string code, string where)
     {
-        using var interrupt = new Timer(_ => State.Interrupt(), null, 200, Timeout.Infinite);
+        using var interrupt = new Timer(_ => InterruptWhileInLua(), null, 200, Timeout.Infinite);
         string error = LuaError(code);
 
         Assert.Contains(where + " interrupted\nstack traceback:", error);
         Assert.Equal(2, error.Split("stack traceback:").Length);
         Assert.Equal([null, 3], Lua("return debug.gethook(), 1 + 2"));
+        Assert.Equal([3], Lua("return coroutine.wrap(function() for i = 1, 100000 do end return 3 end)()"));
         Assert.Equal(0, State.Stack.Top);
     }
 
+    // What is not running cannot be stopped, nor can what runs later.
     [Fact]
-    public void AWatchIsAskedOnTheScriptsThreadUntilItStopsTheScript()
+    public void AnInterruptWhileManagedCodeRunsStopsNoScript()
     {
-        var threads = new HashSet<int>();
-        Lua("function count(n) for i = 1, n do end end");
-        State.Watch(() => threads.Add(Environment.CurrentManagedThreadId) && false, instructions: 1000);
-        Lua("count(10000)");
-        State.StopWatching();
-        Assert.Equal([Environment.CurrentManagedThreadId], threads);
-        Assert.Equal([null, 3], Lua("count(10000) return debug.gethook(), 1 + 2"));
+        Assert.False(State.Interrupt());
+        Assert.Equal([3], Lua("return 1 + 2"));
+        Assert.Equal([3], Lua("return Calls.Ask(function() return 3 end)"));
+    }
 
-        int asked = 0;
-        State.Watch(() => ++asked == 3, instructions: 1000);
-        Assert.StartsWith("test:1: interrupted\n", LuaError("local x = 0 while true do x = x + 1 end"));
-        Assert.Equal(3, asked);
-        Assert.Equal([null, 3], Lua("count(10000) return debug.gethook(), 1 + 2"));
-        Assert.Equal("test:1: plain", LuaError("error('plain')").Split('\n')[0]);
+    [Fact]
+    public void AnotherThreadAsksWhileTheScriptsAreKeptInLua()
+    {
+        Assert.Null(State.AskWhileInLua(State.Passes, () => throw new InvalidOperationException("asked outside Lua")));
+
+        bool? kept = null;
+        int askedOn = 0, shouts = 0;
+        Calls.Announce count = _ => Interlocked.Increment(ref shouts);
+        Calls.Announced += count;
+        using var asker = new Timer(_ =>
+        {
+            // The script calls managed code all the time, but not while the question is asked.
+            while ((kept = State.AskWhileInLua(State.Passes, () =>
+            {
+                askedOn = Environment.CurrentManagedThreadId;
+                int before = Volatile.Read(ref shouts);
+                Thread.Sleep(50);
+                return Volatile.Read(ref shouts) == before;
+            })) == null)
+            {
+            }
+
+            InterruptWhileInLua();
+        }, null, 100, Timeout.Infinite);
+
+        try
+        {
+            Assert.Contains("interrupted", LuaError("while true do Calls.Shout() end"));
+        }
+        finally
+        {
+            Calls.Announced -= count;
+        }
+
+        Assert.True(kept);
+        Assert.True(shouts > 0);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, askedOn);
+    }
+
+    private void InterruptWhileInLua()
+    {
+        while (!State.Interrupt())
+        {
+        }
     }
 
     [Theory]

@@ -11,26 +11,37 @@ public sealed unsafe class SdlWindow : IDisposable
 {
     internal const int UsualRefreshRate = 60;
 
+    /// <summary>What task bars and window switchers know the program by: the class of its windows.</summary>
+    public const string ProgramName = "velto";
+
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* context;
     private bool minimised;
 
-    /// <param name="shrinkToFit">Whether a size that the display has no room for is scaled down.</param>
+    /// <param name="size">
+    /// Scaled down, keeping its shape, where the display has no room for it: so far that a title bar fits too.
+    /// </param>
+    /// <param name="roomForTitleBar">
+    /// Whether a size that the display has room for only without a title bar is scaled down as well: for a size that
+    /// nobody asked for, whereas one that was asked for may have been chosen to fill the display.
+    /// </param>
     /// <exception cref="UserError">There is no display, or it has no OpenGL 3.3.</exception>
-    public SdlWindow(string title, Vector2Int size, bool shrinkToFit = false)
-        : this(title, size, shrinkToFit, connected: null)
+    public SdlWindow(string title, Vector2Int size, bool roomForTitleBar = false)
+        : this(title, size, roomForTitleBar, connected: null)
     {
     }
 
     /// <param name="connected">
     /// Called once there is a display, with the size that the window will have, before the window and its context are made.
     /// </param>
-    private SdlWindow(string title, Vector2Int size, bool shrinkToFit, Action<Vector2Int>? connected)
+    private SdlWindow(string title, Vector2Int size, bool roomForTitleBar, Action<Vector2Int>? connected)
     {
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        // Otherwise the window is named after the runtime's executable.
+        SDL_SetAppMetadata("Velto", null, ProgramName);
         // Asking for a Wayland display where there is none makes its library complain on the console.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
@@ -43,12 +54,13 @@ public sealed unsafe class SdlWindow : IDisposable
 
         // Frames are drawn into a texture that has its own depth, and only copied to the window.
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
-        float scale = shrinkToFit ? FittingScale(size) : 1;
+        float scale = FittingScale(size, roomForTitleBar);
         var fitted = new Vector2Int((int)(size.X * scale), (int)(size.Y * scale));
         connected?.Invoke(fitted);
+        // Hidden until it has its name, which a window manager reads as it shows the window.
         window = SDL_CreateWindow(title, fitted.X, fitted.Y,
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
-            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         context = window == null ? null : SDL_GL_CreateContext(window);
         if (context == null)
         {
@@ -59,6 +71,9 @@ public sealed unsafe class SdlWindow : IDisposable
 
         SDL_GL_SetSwapInterval(1);
         SDL_StartTextInput(window);
+        SetIcon(window);
+        X11Names.Name(window, ProgramName);
+        SDL_ShowWindow(window);
     }
 
     /// <summary>In pixels, of which a dense display has several to each of the window's own units.</summary>
@@ -95,14 +110,14 @@ public sealed unsafe class SdlWindow : IDisposable
     /// constructor would throw one.
     /// </returns>
     public static (Task<Vector2Int> Display, Task<SdlWindow> Window) OpenBeside(
-        string title, Vector2Int size, bool shrinkToFit = false)
+        string title, Vector2Int size, bool roomForTitleBar = false)
     {
         var display = new TaskCompletionSource<Vector2Int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var window = Task.Factory.StartNew(() =>
         {
             try
             {
-                var opened = new SdlWindow(title, size, shrinkToFit, display.SetResult);
+                var opened = new SdlWindow(title, size, roomForTitleBar, display.SetResult);
                 SDL_GL_MakeCurrent(opened.window, null);
                 return opened;
             }
@@ -134,7 +149,7 @@ public sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>
     /// Whether the window has been asked to close, for a frame that is held up: the request stays among the events,
-    /// for the frame to take. On the window's thread only.
+    /// for the frame to take. On the window's thread, or on another while that one is kept from SDL.
     /// </summary>
     public bool IsCloseRequested()
     {
@@ -149,19 +164,38 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
-    /// <summary>A minimised window stands for an application in the phone's background.</summary>
+    /// <summary>Whether the window is minimised, which stands for an application in the phone's background.</summary>
+    public bool IsMinimised => minimised;
+
+    /// <summary>Waits until something happens to the window, or for that long. On the window's thread only.</summary>
+    public void WaitForEvent(TimeSpan longest) => SDL_WaitEventTimeout(null, (int)Math.Ceiling(longest.TotalMilliseconds));
+
     internal void SetMinimised(bool now)
     {
         if (minimised != now)
             Application.ReportPause(minimised = now);
     }
 
-    private static float FittingScale(Vector2Int size)
+    private static void SetIcon(SDL_Window* window)
+    {
+        using var file = new MemoryStream();
+        using (var resource = typeof(SdlWindow).Assembly.GetManifestResourceStream("Icon.png")!)
+            resource.CopyTo(file);
+        fixed (byte* bytes = file.GetBuffer())
+        {
+            var icon = SDL_LoadPNG_IO(SDL_IOFromConstMem((nint)bytes, (nuint)file.Length), closeio: true);
+            SDL_SetWindowIcon(window, icon);
+            SDL_DestroySurface(icon);
+        }
+    }
+
+    private static float FittingScale(Vector2Int size, bool roomForTitleBar)
     {
         const float TitleBar = 40;
         SDL_Rect room;
-        return SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &room)
-            ? Math.Min(1, Math.Min((float)room.w / size.X, (room.h - TitleBar) / size.Y))
-            : 1;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &room))
+            return 1;
+        bool fits = size.X <= room.w && size.Y <= room.h;
+        return fits && !roomForTitleBar ? 1 : Math.Min(1, Math.Min((float)room.w / size.X, (room.h - TitleBar) / size.Y));
     }
 }

@@ -50,6 +50,11 @@ internal static unsafe class LuaApi
     [DllImport(Library), SuppressGCTransition] public static extern int lua_toboolean(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern void* lua_touserdata(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern nint lua_topointer(nint thread, int index);
+    [DllImport(Library), SuppressGCTransition] public static extern nint lua_tothread(nint thread, int index);
+    [DllImport(Library), SuppressGCTransition] public static extern int lua_getinfo(nint thread, byte* what, LuaDebug* debug);
+    [DllImport(Library), SuppressGCTransition] public static extern byte* lua_getupvalue(nint thread, int function, int upvalue);
+    [DllImport(Library), SuppressGCTransition] public static extern nint lua_getallocf(nint thread, nint* data);
+    [DllImport(Library), SuppressGCTransition] public static extern void lua_setallocf(nint thread, nint allocator, nint data);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_pushnil(nint thread);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_pushnumber(nint thread, double value);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_pushboolean(nint thread, int value);
@@ -62,4 +67,20 @@ internal static unsafe class LuaApi
     [DllImport(Library), SuppressGCTransition] public static extern int lua_setmetatable(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int luaL_ref(nint thread, int table);
     [DllImport(Library), SuppressGCTransition] public static extern void luaL_unref(nint thread, int table, int reference);
+}
+
+/// <summary>What the interpreter tells a hook of the function that runs; the fields after the place are left out.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal unsafe struct LuaDebug
+{
+    public int Event;
+    public byte* Name;
+    public byte* NameWhat;
+    public byte* What;
+    public byte* Source;
+    public int CurrentLine;
+    public int Upvalues;
+    public int LineDefined;
+    public int LastLineDefined;
+    public fixed byte ShortSource[60];
 }

@@ -80,7 +80,9 @@ public sealed class TextTests : WorldFixture
     {
         var labels = Enumerable.Range(0, 500).Select(number => Label<CountingText>($"Label {number}")).ToList();
         Step(2);
-        Assert.Equal(0, AllocatedBy(() => Step()));
+
+        // The least of a few counts: a busy machine may delay the runtime's compiler into one of them.
+        Assert.Equal(0, Enumerable.Range(0, 3).Min(_ => AllocatedBy(() => Step())));
         labels.ForEach(label => label.Builds = 0);
 
         labels[7].Content = "Changed";

@@ -14,14 +14,17 @@ public sealed class GameProcess : IDisposable
 
     /// <param name="home">Takes the place of the user's temporary and data folders.</param>
     /// <param name="environment">Set in the program's environment, after the rest.</param>
+    /// <param name="output">How the program's outputs are given to it.</param>
     public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, Outputs output = Outputs.Read)
     {
         soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
         // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
         // starts here as from a terminal.
         string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
-        var start = new ProcessStartInfo("env", command)
+        if (output == Outputs.ErrorClosed)
+            command = ["-c", "exec \"$@\" 2>&-", "sh", "env", .. command];
+        var start = new ProcessStartInfo(output == Outputs.ErrorClosed ? "sh" : "env", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -42,8 +45,21 @@ public sealed class GameProcess : IDisposable
         process = Process.Start(start)!;
         process.OutputDataReceived += Record;
         process.ErrorDataReceived += Record;
-        process.BeginOutputReadLine();
+        if (output != Outputs.OutputUnread)
+            process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    public enum Outputs
+    {
+        /// <summary>Both are read into the log.</summary>
+        Read,
+
+        /// <summary>The standard output is a pipe that nobody reads, which fills up.</summary>
+        OutputUnread,
+
+        /// <summary>The error output is closed; the standard output is read.</summary>
+        ErrorClosed,
     }
 
     public string Log
@@ -109,6 +125,14 @@ public sealed class GameProcess : IDisposable
         using var kill = Process.Start("kill", ["-s", name, $"{process.Id}"]);
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>Lowers the number of descriptors that the process may hold open, as a user's limits may.</summary>
+    public void LimitDescriptors(int most)
+    {
+        using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--nofile={most}:{most}"]);
+        limit.WaitForExit();
+        Assert.Equal(0, limit.ExitCode);
     }
 
     /// <summary>Ends the process without giving it a chance to tidy up.</summary>

@@ -38,13 +38,16 @@ public class ProgramFixture : IDisposable
     protected GameProcess PlayHeadless(params string[] options) =>
         Start(["play", Game, "--data", Files["data"], "--headless", .. options]);
 
+    protected GameProcess PlayHeadless(GameProcess.Outputs output) =>
+        Start(["play", Game, "--data", Files["data"], "--headless"], null, output);
+
     /// <summary>Plays in a window that fills <see cref="Display"/>.</summary>
     protected GameProcess PlayInWindow(params string[] options) =>
         Start(["play", Game, "--data", Files["data"], "--size", $"{Width}x{Height}", .. options], Display);
 
-    protected GameProcess Start(string[] arguments, VirtualDisplay? on)
+    protected GameProcess Start(string[] arguments, VirtualDisplay? on, GameProcess.Outputs output = GameProcess.Outputs.Read)
     {
-        runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on, Variables));
+        runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on, Variables, output));
         return runs[^1];
     }
 }

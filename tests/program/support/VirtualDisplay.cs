@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
@@ -9,6 +10,7 @@ namespace Velto.Program.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
+    private Process? windowManager;
 
     public VirtualDisplay(int width, int height)
     {
@@ -18,6 +20,41 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>Starts a window manager, which frames, places, minimises and restores windows, and waits for it.</summary>
+    public void RunWindowManager()
+    {
+        windowManager = Process.Start(new ProcessStartInfo("openbox")
+        {
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = Name },
+        })!;
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.BeginErrorReadLine();
+        var waited = Stopwatch.StartNew();
+        while (!Encoding.ASCII.GetString(Run("xprop", ["-root", "_NET_SUPPORTING_WM_CHECK"])).Contains("window id"))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30) && !windowManager.HasExited, "The window manager did not start.");
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>The properties of the one window of that name, as xprop tells them.</summary>
+    public string Properties(string windowName, params string[] names) =>
+        Encoding.UTF8.GetString(Run("xprop", ["-id", FindWindow(windowName), .. names]));
+
+    /// <summary>Where the window of that name lies, and how large it is, without the frame that a window manager adds.</summary>
+    public SKRectI Bounds(string windowName)
+    {
+        var values = Encoding.ASCII.GetString(Run("xwininfo", ["-id", FindWindow(windowName)]))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split(':', StringSplitOptions.TrimEntries))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        return SKRectI.Create(Number("Absolute upper-left X"), Number("Absolute upper-left Y"), Number("Width"), Number("Height"));
+
+        int Number(string name) => int.Parse(values[name], CultureInfo.InvariantCulture);
+    }
 
     /// <summary>A press and release with no time between them.</summary>
     public void Click(int x, int y) => Drive("mousemove", $"{x}", $"{y}", "click", "1");
@@ -63,6 +100,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        if (windowManager is { HasExited: false })
+            windowManager.Kill();
+        windowManager?.WaitForExit();
+        windowManager?.Dispose();
+
         // Unlike a kill, this signal lets the server remove its socket.
         Run("sh", ["-c", $"kill {server.Id}"]);
         server.WaitForExit();
@@ -85,6 +127,12 @@ public sealed class VirtualDisplay : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);
+
+    private string FindWindow(string name)
+    {
+        string found = Encoding.ASCII.GetString(Run("xdotool", ["search", "--name", name]));
+        return Assert.Single(found.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 
     private byte[] Run(string program, string[] arguments)
     {

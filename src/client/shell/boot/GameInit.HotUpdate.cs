@@ -81,7 +81,7 @@ public sealed partial class GameInit
         if (localText == list.Text)
         {
             ReportUpdate("本地资源为最新，不需要热更");
-            OnNotUpdate();
+            yield return OnNotUpdate();
             yield break;
         }
 
@@ -254,10 +254,14 @@ public sealed partial class GameInit
         CheckUpdateResource();
     }
 
-    private void OnNotUpdate()
+    private IEnumerator OnNotUpdate()
     {
         Log.Info("不需要更新");
         m_PrgExtractResEvent?.Invoke("", 1);
+
+        // The game's start takes a while, in which the last frame stays on the screen: the full bar, rather than the
+        // empty one that the checks began with.
+        yield return null;
         DoGameStart();
     }
 

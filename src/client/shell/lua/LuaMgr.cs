@@ -44,7 +44,16 @@ public class LuaMgr
     {
         lua.Start();
         LuaBeats.Attach(lua, GI.timerMgr);
-        lua.Run("require 'lua1/LuaInit'", "LuaMgr.cs");
+        try
+        {
+            lua.Run("require 'lua1/LuaInit'", "LuaMgr.cs");
+        }
+        catch (LuaException error)
+        {
+            // The game goes on, as after any script error, under a page that says why it has not started.
+            Log.Error(error.Message);
+            ErrorPanel.Show(error.Message);
+        }
     }
 
     /// <summary>The source of a module, or null when no pack holds it.</summary>

@@ -23,6 +23,12 @@ internal static class RenderPipeline
 
     public static void DrawFrame()
     {
+        if (!GameLoop.Host.IsScreenShown)
+        {
+            Gpu.DrawCalls = 0;
+            return;
+        }
+
         if (ScreenTarget.Size != ScreenSize())
             ScreenTarget.DestroyNow();
 

@@ -339,6 +339,24 @@ public sealed class StartUpTests : StartUpFixture
     }
 
     [Fact]
+    public void AStartWithNothingToFetchShowsTheFullBarWhileTheGameStarts()
+    {
+        Launch();
+        string? shown = null;
+        Launch(() =>
+        {
+            if (IsBooted)
+                return true;
+            shown = EngineObject.Find("lblPrg")?.GetComponent<Text>()?.Content;
+            return false;
+        });
+
+        // The last frame before the one that boots stays on the screen while the boot takes its time.
+        Assert.Equal("100", shown);
+        Assert.Equal(["本地资源为最新，不需要热更"], Results(5)[1..]);
+    }
+
+    [Fact]
     public void APendingMarkTouchesOnlyItsOwnEntry()
     {
         var list = ContentManifest.Parse("resver|1\r\nx/a|ff|1\r\na|ff|1\r\n");

@@ -51,6 +51,22 @@ public class GameStartTests : ClientFixture
         Assert.True(Lua<bool>("return beaten"));
     }
 
+    [Fact]
+    public void AnErrorThatKeepsTheBootScriptFromRunningIsShownOverEverything()
+    {
+        AddGameFile("lua/lua1/LuaInit.lua", "require 'lua1/Broken'");
+        AddGameFile("lua/lua1/Broken.lua", "local x = 1\nlocal y = = 2");
+        Boot();
+        Step();
+
+        string error = Assert.Single(Logged(LogLevel.Error));
+        Assert.StartsWith("lua1/Broken.lua:2: unexpected symbol near '='\nstack traceback:\n\t[C]: in function 'error'", error);
+        var page = EngineObject.Find("ErrorPanel")!;
+        Assert.Equal("error: " + error.Replace("\t", "    "), page.GetComponentInChildren<Text>()!.Content);
+        Assert.True(page.GetComponent<Canvas>()!.SortingOrder > 30000);
+        ClearLog();
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -52,6 +52,36 @@ public class MarchLineTests : MapFixture
     }
 
     [Fact]
+    public void EverySegmentOfADottedRouteHoldsWholeDots()
+    {
+        // 2.4 repeats, there and back: a pattern laid from the end would begin inside a dot.
+        Lua("MarchLineMgr.ShowDottedLine(0, { at(-4, 1), at(0.6848, 1), at(0.6848, -1), at(-4, -1) })");
+        var picture = DrawPicture();
+
+        foreach (float y in new[] { 1f, -1f })
+        {
+            int row = (int)OnScreen(0, y).Y;
+            var lit = Enumerable.Range(0, 400).Select(x => picture.GetPixel(x, row).G > 60).ToArray();
+            var dots = Runs(lit);
+            Assert.True(dots.Count == 10 && dots.Max() - dots.Min() <= 1, $"Dots along {y}: {string.Join(' ', dots)}");
+        }
+
+        static List<int> Runs(bool[] lit)
+        {
+            List<int> runs = [];
+            for (int x = 0; x < lit.Length; x++)
+            {
+                if (lit[x] && (x == 0 || !lit[x - 1]))
+                    runs.Add(0);
+                if (lit[x])
+                    runs[^1]++;
+            }
+
+            return runs;
+        }
+    }
+
+    [Fact]
     public void ADottedRouteWhoseObjectGoesTakesItsMeshAlong()
     {
         MarchLineMgr.ShowDottedLine(0, Vector3.Zero, Vector3.UnitX);
