@@ -34,18 +34,23 @@ internal abstract class Benchmark
     /// The seconds of a steady <paramref name="frame"/>: after a warm-up, the mean of the fastest of several runs of many
     /// frames.
     /// </summary>
-    protected static double FrameSeconds(Action frame)
+    /// <param name="load">How many times the work of an ordinary frame this one does, which takes as many fewer frames.</param>
+    protected static double FrameSeconds(Action frame, int load = 1)
     {
-        for (int i = 0; i < WarmUpFrames; i++)
+        for (int i = 0; i < WarmUpFrames / load; i++)
             frame();
 
+        // A heavy frame is timed in more runs, which on a machine that others share give the fastest a better chance
+        // of a stretch that nothing disturbed.
+        int frames = TimedFrames / load;
+        int runs = Runs * (int)Math.Ceiling(Math.Sqrt(load));
         double best = double.MaxValue;
-        for (int run = 0; run < Runs; run++)
+        for (int run = 0; run < runs; run++)
         {
             long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < TimedFrames; i++)
+            for (int i = 0; i < frames; i++)
                 frame();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds / TimedFrames);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds / frames);
         }
 
         return best;

@@ -12,9 +12,12 @@ internal sealed class Renderers : Benchmark
         Report("  against moving them unseen", drawn / moved, "times");
         Report("  draw calls", calls, "calls", limit: 4);
 
-        // As with walkers, the limit is on a pair that the processor's cache holds; the larger pair is told.
         Report("5,000 renderers against 1,250", drawn / Measure(1250).Drawn, "times", limit: 8);
-        Report("20,000 renderers against 5,000, where the cache may end", Measure(20_000).Drawn / drawn, "times");
+
+        // Four times the renderers should cost four times as much, also where they no longer fit in the cache.
+        double mid = Measure(20_000).Drawn;
+        Report("20,000 renderers against 5,000", mid / drawn, "times", limit: 5);
+        Report("80,000 renderers against 20,000", Measure(80_000).Drawn / mid, "times", limit: 5);
     }
 
     private static (double Drawn, double Moved, int Calls) Measure(int count)
@@ -32,9 +35,10 @@ internal sealed class Renderers : Benchmark
             cubes[i].GetComponent<Renderer>()!.SetProperties(block);
         }
 
-        var (drawn, calls) = (FrameSeconds(RunFrame), Gpu.DrawCalls);
+        int load = Math.Max(count / 5000, 1);
+        var (drawn, calls) = (FrameSeconds(RunFrame, load), Gpu.DrawCalls);
         camera.Enabled = false;
-        return (drawn, FrameSeconds(RunFrame), calls);
+        return (drawn, FrameSeconds(RunFrame, load), calls);
 
         void RunFrame()
         {

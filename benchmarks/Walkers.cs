@@ -18,12 +18,21 @@ internal sealed class Walkers : Benchmark
         Report("5,000 walkers, a frame", few * 1000, "ms");
         Report("  against a plain loop over flat arrays", few / flat, "times", limit: 8);
         Report("  allocated", (double)allocated / Frames, "bytes", limit: 0);
-
-        // Each size is as quick per walker as the next while both stay in the processor's cache, or both beyond it:
-        // a pair on either side of that edge measures the machine. The limit is on a pair that a cache of a few MiB
-        // holds, where 4 times the walkers should cost 4 times as much; the larger pair is told, without a limit.
         Report("5,000 walkers against 1,250", few / Measure(1250).Seconds, "times", limit: 6);
-        Report("20,000 walkers against 5,000, where the cache may end", Measure(20_000).Seconds / few, "times");
+
+        // Four times the walkers should cost four times as much, also where their data no longer fits in the cache.
+        double mid = Measure(20_000).Seconds;
+        Report("20,000 walkers against 5,000", mid / few, "times", limit: 5);
+        double many = Measure(80_000).Seconds;
+        Report("80,000 walkers, a frame", many * 1000, "ms");
+        Report("80,000 walkers against 20,000", many / mid, "times", limit: 5);
+        double flatMany = FrameSeconds(new FlatWalkers(80_000).RunFrame, Load(80_000));
+        Report("  against a plain loop over flat arrays", many / flatMany, "times", limit: 8);
+
+        // What the machine's caches allow: the same growth for the flat arrays themselves.
+        double flatMid = FrameSeconds(new FlatWalkers(20_000).RunFrame, Load(20_000));
+        Report("flat arrays, 20,000 against 5,000", flatMid / flat, "times");
+        Report("flat arrays, 80,000 against 20,000", flatMany / flatMid, "times");
     }
 
     /// <summary>
@@ -53,7 +62,7 @@ internal sealed class Walkers : Benchmark
 
         // A game that has run for a while no longer has the garbage of its set-up between its objects.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
-        double seconds = FrameSeconds(RunFrame);
+        double seconds = FrameSeconds(RunFrame, Load(count));
         return (seconds, WorldFixture.AllocatedBy(() =>
         {
             for (int frame = 0; frame < Frames; frame++)
@@ -67,6 +76,9 @@ internal sealed class Walkers : Benchmark
                 _ = body.WorldMatrix;
         }
     }
+
+    /// <summary>Beyond 5,000 a frame does more, and as many fewer frames take as long.</summary>
+    private static int Load(int count) => Math.Max(count / 5000, 1);
 
     private sealed class FlatWalkers(int count)
     {

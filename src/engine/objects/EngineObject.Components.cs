@@ -7,6 +7,9 @@ public sealed partial class EngineObject
 
     internal IReadOnlyList<EngineComponent> Components => components;
 
+    /// <summary>How many components listen for a camera about to draw their object: while none do, culling asks none.</summary>
+    internal static int WillRenderListeners { get; private set; }
+
     public T AddComponent<T>() where T : EngineComponent => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component, which on an active object is created and enabled inside the call.</summary>
@@ -159,18 +162,25 @@ public sealed partial class EngineObject
         else
         {
             components.Add(component);
+            WillRenderListeners += component is IWillRenderListener ? 1 : 0;
         }
 
         return component;
     }
 
-    internal void Detach(EngineComponent component) => components.Remove(component);
+    internal void Detach(EngineComponent component) => Remove(component);
 
     private void DestroyComponentAt(int index)
     {
         // One that is destroying its own object is already dying, and would not leave the list until it returns.
         var component = components[index];
         component.DestroyNow();
-        components.Remove(component);
+        Remove(component);
+    }
+
+    private void Remove(EngineComponent component)
+    {
+        if (components.Remove(component))
+            WillRenderListeners -= component is IWillRenderListener ? 1 : 0;
     }
 }

@@ -73,7 +73,7 @@ public partial class Transform
         oldParent?.RemoveChild(this);
         parent = newParent;
         if (newParent is not null)
-            (newParent.children ??= []).Add(this);
+            newParent.AddChild(this);
 
         MarkStale();
         OnReparented();
@@ -94,20 +94,32 @@ public partial class Transform
         // An object cannot do without its transform, so it goes too.
         if (Owner.Transform == this)
             Owner.DestroyNow();
+
+        // What is left of it is still read as it stood, but no longer lies among the living.
+        if (slot >= 0)
+        {
+            (home, homeIndex) = ([Values with { Parent = -1, FirstChild = -1, NextSibling = -1 }], 0);
+            TransformStore.Give(slot);
+            slot = -1;
+        }
     }
 
     internal void TakePlaceOf(Transform old)
     {
-        (parent, children, watchers, version) = (old.parent, old.children, old.watchers, old.version);
-        (stale, old.children) = (false, null);
+        // This takes over the other's slot, and with it its values and its place among parent and children.
+        TransformStore.Trade(slot, old.slot);
+        (slot, old.slot) = (old.slot, slot);
+        (home, homeIndex, old.home, old.homeIndex) = (old.home, old.homeIndex, home, homeIndex);
+        (parent, children, watchers) = (old.parent, old.children, old.watchers);
+        (Values.Stale, old.children) = (false, null);
+        var position = Values.LocalPosition;
         parent?.children![old.SiblingIndex] = this;
         for (int i = 0; i < ChildCount; i++)
             children![i].parent = this;
 
-        (localRotation, localScale) = (old.localRotation, old.localScale);
         MarkStale();
         OnReparented();
-        LocalPosition = old.localPosition;
+        LocalPosition = position;
         for (int i = 0; i < ChildCount; i++)
             children![i].OnReparented();
     }
@@ -153,12 +165,39 @@ public partial class Transform
     private void PlaceInWorld(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var above = parent?.WorldScale ?? Vector3.One;
-        LocalScale = Vector3.ConditionalSelect(Vector3.Equals(above, Vector3.Zero), localScale, scale / above);
+        LocalScale = Vector3.ConditionalSelect(Vector3.Equals(above, Vector3.Zero), Values.LocalScale, scale / above);
         Rotation = rotation;
         Position = position;
     }
 
-    private void RemoveChild(Transform child) => children!.RemoveAt(children.LastIndexOf(child));
+    private void AddChild(Transform child)
+    {
+        (children ??= []).Add(child);
+        ref var values = ref child.Values;
+        (values.Parent, values.NextSibling, Values.FirstChild) = (slot, Values.FirstChild, child.slot);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children!.RemoveAt(children.LastIndexOf(child));
+        ref var values = ref child.Values;
+        if (slot < 0 || child.slot < 0 || values.Parent != slot)
+            return;
+
+        if (Values.FirstChild == child.slot)
+        {
+            Values.FirstChild = values.NextSibling;
+        }
+        else
+        {
+            int before = Values.FirstChild;
+            while (TransformStore.At(before).NextSibling != child.slot)
+                before = TransformStore.At(before).NextSibling;
+            TransformStore.At(before).NextSibling = values.NextSibling;
+        }
+
+        (values.Parent, values.NextSibling) = (-1, -1);
+    }
 
     private void NotifyParentChanged()
     {

@@ -3,24 +3,34 @@ namespace Velto.Engine;
 /// <summary>An object's placement, relative to its parent and in the world.</summary>
 public partial class Transform : EngineComponent
 {
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
-    private Matrix4x4 worldMatrix;
-    private Quaternion worldRotation;
-    private int version;
-
-    /// <summary>Whether the cached world values are out of date. The descendants of a stale transform are stale too.</summary>
-    private bool stale = true;
+    // The values live in the store while the transform does, and in an array of its own once it is destroyed.
+    private TransformValues[] home;
+    private int homeIndex;
+    private int slot;
     private Action? watchers;
+
+    public Transform()
+    {
+        slot = TransformStore.Take(this, new TransformValues
+        {
+            LocalRotation = Quaternion.Identity,
+            LocalScale = Vector3.One,
+            Stale = true,
+            Parent = -1,
+            FirstChild = -1,
+            NextSibling = -1,
+            Plain = GetType() == typeof(Transform),
+        });
+        (home, homeIndex) = TransformStore.Home(slot);
+    }
 
     [Serialized]
     public virtual Vector3 LocalPosition
     {
-        get => localPosition;
+        get => Values.LocalPosition;
         set
         {
-            localPosition = value;
+            Values.LocalPosition = value;
             MarkStale();
         }
     }
@@ -28,10 +38,10 @@ public partial class Transform : EngineComponent
     [Serialized]
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get => Values.LocalRotation;
         set
         {
-            localRotation = Engine.Rotation.Normalized(value);
+            Values.LocalRotation = Engine.Rotation.Normalized(value);
             MarkStale();
         }
     }
@@ -39,23 +49,23 @@ public partial class Transform : EngineComponent
     [Serialized]
     public Vector3 LocalScale
     {
-        get => localScale;
+        get => Values.LocalScale;
         set
         {
-            localScale = value;
+            Values.LocalScale = value;
             MarkStale();
         }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => localRotation.ToEuler();
+        get => Values.LocalRotation.ToEuler();
         set => LocalRotation = Engine.Rotation.Euler(value);
     }
 
     public Vector3 Position
     {
-        get => parent is null ? localPosition : WorldMatrix.Translation;
+        get => parent is null ? Values.LocalPosition : WorldMatrix.Translation;
         set => LocalPosition = parent?.InverseTransformPoint(value) ?? value;
     }
 
@@ -64,9 +74,9 @@ public partial class Transform : EngineComponent
         get
         {
             if (parent is null)
-                return localRotation;
+                return Values.LocalRotation;
             Freshen();
-            return worldRotation;
+            return Values.WorldRotation;
         }
         set => LocalRotation = parent is null ? value : Quaternion.Conjugate(parent.Rotation) * value;
     }
@@ -80,7 +90,7 @@ public partial class Transform : EngineComponent
     /// <summary>
     /// The product of the scales up the hierarchy, which is exact unless a rotation lies under an uneven scale.
     /// </summary>
-    public Vector3 WorldScale => parent is null ? localScale : parent.WorldScale * localScale;
+    public Vector3 WorldScale => parent is null ? Values.LocalScale : parent.WorldScale * Values.LocalScale;
 
     public Vector3 Forward
     {
@@ -106,7 +116,7 @@ public partial class Transform : EngineComponent
         get
         {
             Freshen();
-            return ref worldMatrix;
+            return ref Values.World;
         }
     }
 
@@ -119,16 +129,27 @@ public partial class Transform : EngineComponent
         get
         {
             Freshen();
-            return version;
+            return Values.Version;
         }
     }
 
     /// <summary>
     /// Calls back on the first move after each reading of <see cref="WorldMatrix"/>. The callback must only take note.
     /// </summary>
-    public void Watch(Action moved) => watchers += moved;
+    public void Watch(Action moved)
+    {
+        watchers += moved;
+        Values.Watched = true;
+    }
 
-    public void Unwatch(Action moved) => watchers -= moved;
+    public void Unwatch(Action moved)
+    {
+        watchers -= moved;
+        Values.Watched = watchers is not null;
+    }
+
+    /// <summary>A way to move this transform later without reaching into it.</summary>
+    public TransformHandle Handle => new(this, slot);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
@@ -154,40 +175,58 @@ public partial class Transform : EngineComponent
     /// <summary>Turns by Euler angles about this transform's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Engine.Rotation.Euler(degrees);
 
+    private ref TransformValues Values => ref home[homeIndex];
+
     private void MarkStale()
     {
-        if (stale)
+        if (slot >= 0)
+        {
+            MarkStale(slot);
+        }
+        else if (!Values.Stale)
+        {
+            Values.Stale = true;
+            watchers?.Invoke();
+        }
+    }
+
+    internal static void MarkStale(int slot)
+    {
+        ref var values = ref TransformStore.At(slot);
+        if (values.Stale)
             return;
 
-        stale = true;
-        watchers?.Invoke();
-        if (children is null)
-            return;
-        foreach (var child in children)
-            child.MarkStale();
+        values.Stale = true;
+        if (values.Watched)
+            TransformStore.OwnerOf(slot).watchers?.Invoke();
+        for (int child = values.FirstChild; child >= 0; child = TransformStore.At(child).NextSibling)
+            MarkStale(child);
     }
 
     private void Freshen()
     {
-        if (stale)
-            Recompute();
+        if (Values.Stale)
+            Recompute(ref Values);
     }
 
-    private void Recompute()
+    private static void Recompute(ref TransformValues values)
     {
-        var local = Maths.Placement(localPosition, localRotation, localScale);
-        if (parent is null)
+        var local = Maths.Placement(values.LocalPosition, values.LocalRotation, values.LocalScale);
+        if (values.Parent < 0)
         {
-            worldMatrix = local;
-            worldRotation = localRotation;
+            values.World = local;
+            values.WorldRotation = values.LocalRotation;
         }
         else
         {
-            worldMatrix = local * parent.WorldMatrix;
-            worldRotation = parent.worldRotation * localRotation;
+            ref var above = ref TransformStore.At(values.Parent);
+            if (above.Stale)
+                Recompute(ref above);
+            values.World = local * above.World;
+            values.WorldRotation = above.WorldRotation * values.LocalRotation;
         }
 
-        version++;
-        stale = false;
+        values.Version++;
+        values.Stale = false;
     }
 }

@@ -90,6 +90,23 @@ public sealed class MoverTests : ClientFixture
         Assert.Equal(1, Lua<int>("return calls"));
     }
 
+    // The walker system places walkers from its own copy of their segments, which must hear of every change.
+    [Theory]
+    [InlineData("", 1, 4)]
+    [InlineData("walk.speed = 3", 1, 6)]
+    [InlineData("walk:IgnoreTimeScale(true)", 0, 4)]
+    [InlineData("so.transform = target", 1, 4)]
+    [InlineData("target.Position = at(5, 0, 0); target.EulerAngles = at(0, 90, 0); so:SetParent(target, true)", 1, 4)]
+    public void AWalkerHearsOfWhatChangesUnderItMidWay(string change, float timeScale, float z)
+    {
+        Lua("walk = add('WalkComponent'); walk:MoveDirectlyTo(at(0, 0, 8), 2, ended, true)");
+        StepSeconds(1);
+        Lua(change);
+        Time.Scale = timeScale;
+        StepSeconds(1);
+        AssertNear(new Vector3(0, 0, z), so.position);
+    }
+
     [Fact]
     public void AnEndlessWalkPassesItsTargetAndMayIgnoreTheTimeScale()
     {

@@ -75,6 +75,17 @@ public class PipelineTests : RenderingFixture
         Assert.Equal(0, Gpu.DrawCalls);
     }
 
+    [Fact]
+    public void AListenerIsHeardAfterOthersCameAndWent()
+    {
+        var square = Square(Unlit(Color.White));
+        square.Owner.AddComponent<Listener>().DestroyNow();
+        new EngineObject().AddComponent<Listener>().Owner.DestroyNow();
+        var heard = square.Owner.AddComponent<Listener>().Heard;
+        Step();
+        Assert.Equal(["will render", "visible"], heard);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

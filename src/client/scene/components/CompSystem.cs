@@ -6,6 +6,7 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
     private readonly List<T> _comps = [];
     private readonly List<bool> _running = [];
     private readonly Stack<int> _unvalidIndeices = [];
+    private readonly CompLane? _lane = CompLane.For(typeof(T));
 
     /// <summary>The interval, in frames or seconds as <see cref="updateTiming"/> has it.</summary>
     public float frameRate { get; set; } = frameRate;
@@ -37,6 +38,12 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
 
     public void OnTimer(object? args, float delta)
     {
+        if (_lane is not null)
+        {
+            _lane.Tick(_comps, _running, _comps.Count);
+            return;
+        }
+
         for (int i = 0, count = _comps.Count; i < count; i++)
         {
             // One component that fails must not hold up all those behind it.
@@ -50,7 +57,8 @@ public sealed class CompSystem<T>(float frameRate, int priority, EUpdateTiming u
         if (!_unvalidIndeices.TryPop(out int index))
         {
             index = _comps.Count;
-            _comps.Add(new T { indexInSystem = index, RunningInSystem = _running });
+            _lane?.Grow(index + 1);
+            _comps.Add(new T { indexInSystem = index, RunningInSystem = _running, Lane = _lane });
             _running.Add(_comps[index].running);
         }
 

@@ -31,6 +31,9 @@ public class FrameComponent : Component
     /// </summary>
     internal List<bool>? RunningInSystem { get; set; }
 
+    /// <summary>Where the batched system keeps this one's per-frame values, for a type that has such a lane.</summary>
+    internal CompLane? Lane { get; set; }
+
     /// <summary>Whether this waits in its batched system to be handed out again.</summary>
     internal bool IsIdleInSystem { get; set; }
 

@@ -1,4 +1,5 @@
 using SceneBase.Components;
+using SceneBase.SceneObjects;
 
 namespace Game.Comp;
 
@@ -16,9 +17,18 @@ public class WalkComponent : FrameComponent
     private bool _faceToPoint = true;
     private MoveEndCallBack? _endCallBack;
     private bool _isIgnoreTimeScale;
+    private float _speed;
 
     /// <summary>In units a second.</summary>
-    public float speed { get; set; }
+    public float speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = value;
+            Sync();
+        }
+    }
 
     /// <summary>Setting it to false drops the move without a callback.</summary>
     public override bool running
@@ -34,7 +44,7 @@ public class WalkComponent : FrameComponent
 
     private double Now => _isIgnoreTimeScale ? Time.UnscaledNow : Time.Now;
 
-    public override void Added() { }
+    public override void Added() => Sync();
 
     public override void Removed() => Stop();
 
@@ -45,6 +55,7 @@ public class WalkComponent : FrameComponent
         ClearMoveData();
         _isIgnoreTimeScale = false;
         base.ResetData();
+        Sync();
     }
 
     /// <summary>Walks <paramref name="paths"/>, which the walker keeps and empties when the move is over.</summary>
@@ -104,7 +115,8 @@ public class WalkComponent : FrameComponent
         if (faceToPoint)
             OwnerObject.SetForward(_vForward);
         (_segmentStart, _segmentLength) = (start, float.PositiveInfinity);
-        (speed, _startTime, running) = (moveSpeed, Now, true);
+        (_speed, _startTime, running) = (moveSpeed, Now, true);
+        Sync();
     }
 
     public void MoveByDirection(float x, float y, float z, float moveSpeed, bool faceToPoint = true) =>
@@ -116,6 +128,7 @@ public class WalkComponent : FrameComponent
         double spent = Now - _startTime;
         _isIgnoreTimeScale = ignore;
         _startTime = Now - spent;
+        Sync();
     }
 
     /// <summary>Ends the move, telling its callback that it did not arrive.</summary>
@@ -131,7 +144,7 @@ public class WalkComponent : FrameComponent
             return;
         }
 
-        float travelled = (float)(Now - _startTime) * speed;
+        float travelled = (float)(Now - _startTime) * _speed;
         OwnerObject.position = _segmentStart + _vForward * travelled;
         if (travelled < length)
             return;
@@ -160,6 +173,7 @@ public class WalkComponent : FrameComponent
         if (_faceToPoint)
             OwnerObject.GetAddComponent<RotateComponent>(nameof(RotateComponent))?.SetForward(_vForward);
         _startTime = Now;
+        Sync();
     }
 
     private void MoveSuccess()
@@ -182,7 +196,19 @@ public class WalkComponent : FrameComponent
     private void ClearMoveData()
     {
         _movePaths.Clear();
-        (_iNowPointIndex, _endCallBack, _startTime, speed) = (0, null, 0, 0);
+        (_iNowPointIndex, _endCallBack, _startTime, _speed) = (0, null, 0, 0);
         (base.running, _segmentLength, _faceToPoint) = (false, null, true);
+        Sync();
+    }
+
+    /// <summary>Hands the present segment to the walker system, which places the owner from it on most frames.</summary>
+    internal void Sync()
+    {
+        if (Lane is WalkLane lane)
+        {
+            lane[indexInSystem] = new WalkLane.Leg(
+                (owner as SceneObject)?.transform, _segmentStart, _vForward, _speed, _segmentLength ?? float.NaN, _startTime,
+                _isIgnoreTimeScale);
+        }
     }
 }

@@ -12,6 +12,9 @@ public partial class SceneObject : ComponentObject, IAABB
     private Vector3 _mainBodyOffectPos;
     private Vector3 _mainBodyEulerAngles;
     private float _mainBodyScale = 1;
+    private Transform? _transform;
+
+    static SceneObject() => GameLoop.Stopped += () => TransformsReplaced = 0;
 
     public SceneObject() => GI.soMgr.maxID++;
 
@@ -28,7 +31,19 @@ public partial class SceneObject : ComponentObject, IAABB
     /// <summary>Exists from the hand-out to the return to the pool, and survives scene loads.</summary>
     public EngineObject? renderObject { get; private set; }
 
-    public Transform? transform { get; set; }
+    /// <summary>Set by the scripts, it moves another transform in place of the render object's.</summary>
+    public Transform? transform
+    {
+        get => _transform;
+        set
+        {
+            _transform = value;
+            TransformsReplaced++;
+        }
+    }
+
+    /// <summary>Counts the transforms given from outside, by which the walker system knows when to look again.</summary>
+    internal static int TransformsReplaced { get; private set; }
 
     public EngineObject? mainBody { get; private protected set; }
 
@@ -83,7 +98,7 @@ public partial class SceneObject : ComponentObject, IAABB
         {
             renderObject = new EngineObject(classType);
             renderObject.KeepAcrossScenes();
-            transform = renderObject.Transform;
+            _transform = renderObject.Transform;
             _visible = true;
         }
 
@@ -261,6 +276,6 @@ public partial class SceneObject : ComponentObject, IAABB
     {
         transform.OrNull()?.SetParent(null);
         renderObject?.Destroy();
-        (renderObject, transform, mainBody) = (null, null, null);
+        (renderObject, _transform, mainBody) = (null, null, null);
     }
 }

@@ -111,7 +111,8 @@ internal static class RenderPipeline
         foreach (var (renderer, _) in seen)
         {
             renderer.MarkSeen();
-            if (renderer.IsActiveAndEnabled && renderer.GetComponent<IWillRenderListener>() is not null)
+            if (EngineObject.WillRenderListeners > 0 && renderer.IsActiveAndEnabled
+                && renderer.GetComponent<IWillRenderListener>() is not null)
                 renderer.Owner.Notify<IWillRenderListener, Camera>(camera, static (listener, by) => listener.OnWillRender(by));
         }
     }
