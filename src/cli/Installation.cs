@@ -63,7 +63,7 @@ internal sealed class Installation : IDisposable
         // The server starts while the game is packed, and serves the content tree alone: never the phone's folders or
         // the package.
         if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
-            server = Task.Run(() => new ContentServer(staging, ContentTree.Folders));
+            server = Task.Run(() => Readied(new ContentServer(staging, ContentTree.Folders)));
         folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, cache, stop);
         package ??= Package.Open(PackagePath);
         if (options.Platform == Platform.IOS)
@@ -74,6 +74,26 @@ internal sealed class Installation : IDisposable
         if (folder == null)
             package.WriteTo(new ContentTree(staging));
         Client.UseContentServer(server.GetAwaiter().GetResult().Url);
+    }
+
+    /// <summary>
+    /// Asks the new server once, and so readies it and the web client: the first request of a run takes a tenth of a
+    /// second that the first frames would otherwise spend at "0" while the start-up asks for the content's version.
+    /// </summary>
+    private static ContentServer Readied(ContentServer server)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Head, server.Url);
+            using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            using var _ = Http.Client.Send(request, timeLimit.Token);
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
+        {
+            // The game's own requests will tell what is wrong.
+        }
+
+        return server;
     }
 
     public void Dispose()
