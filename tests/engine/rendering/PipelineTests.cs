@@ -35,6 +35,21 @@ public class PipelineTests : RenderingFixture
     }
 
     [Fact]
+    public void DrawsAlreadyInOrderKeepItAndOneOutOfPlaceAtTheEndIsStillSorted()
+    {
+        var device = new Recorder();
+        Host.Graphics = device;
+        foreach (var (name, order) in new[] { ("a", 0), ("b", 1), ("c", 2) })
+            Square(Named(Unlit(Color.White), name)).SortingOrder = order;
+        Step();
+        Assert.Equal("a, b, c", device.Take());
+
+        Square(Named(Unlit(Color.White), "first")).SortingOrder = -1;
+        Step();
+        Assert.Equal("first, a, b, c", device.Take());
+    }
+
+    [Fact]
     public void MaterialsGoToSubMeshesAndFurtherOnesDrawTheLastAgain()
     {
         var device = new Recorder();

@@ -43,7 +43,17 @@ public sealed partial class DrawList
 
     private Span<int> Sorted(Span<int> indices)
     {
-        indices.Sort(comparison ??= Compare);
+        // Items are listed in the order of their renderers, which most frames draw in: one pass tells that order apart
+        // for far less than a sort costs. No two items compare equal, so an order that holds is the sorted one.
+        for (int i = 1; i < indices.Length; i++)
+        {
+            if (Compare(indices[i - 1], indices[i]) > 0)
+            {
+                indices.Sort(comparison ??= Compare);
+                return indices;
+            }
+        }
+
         return indices;
     }
 
