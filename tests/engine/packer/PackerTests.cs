@@ -187,13 +187,13 @@ public sealed class PackerTests : WorldFixture
     [Fact]
     public void LinksThatStayInsideTheGameAreFollowed()
     {
-        Files.Write("game/shared/Common.lua", "shared");
-        Shell("mkdir -p lua/lua2 assets/UI; ln -s ../../shared lua/lua2/Shared; ln -s ../lua1/LuaInit.lua lua/lua2/Init.lua");
+        Files.Write("game/common/Tools.lua", "linked");
+        Shell("mkdir -p lua/lua2 assets/UI; ln -s ../../common lua/lua2/Common; ln -s ../lua1/LuaInit.lua lua/lua2/Init.lua");
         Shell("echo {} > assets/A.prefab; ln -s ../A.prefab assets/UI/B.prefab");
         Pack();
 
         string scripts = Unpacked("lua2");
-        Assert.Contains("lua2/Shared/Common.lua\0\u0006\0\0\0shared", scripts);
+        Assert.Contains("lua2/Common/Tools.lua\0\u0006\0\0\0linked", scripts);
         Assert.Contains("lua2/Init.lua\0\u0008\0\0\0print(1)", scripts);
         Assert.Contains("\tUI/B.prefab\n", File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
     }
