@@ -98,7 +98,7 @@ public partial class Transform
         // What is left of it is still read as it stood, but no longer lies among the living.
         if (slot >= 0)
         {
-            (home, homeIndex) = ([Values with { Parent = -1, FirstChild = -1, NextSibling = -1 }], 0);
+            (home, states, homeIndex) = ([Values with { Parent = -1, FirstChild = -1, NextSibling = -1 }], [State], 0);
             TransformStore.Give(slot);
             slot = -1;
         }
@@ -109,9 +109,10 @@ public partial class Transform
         // This takes over the other's slot, and with it its values and its place among parent and children.
         TransformStore.Trade(slot, old.slot);
         (slot, old.slot) = (old.slot, slot);
-        (home, homeIndex, old.home, old.homeIndex) = (old.home, old.homeIndex, home, homeIndex);
+        (home, states, homeIndex, old.home, old.states, old.homeIndex) =
+            (old.home, old.states, old.homeIndex, home, states, homeIndex);
         (parent, children, watchers) = (old.parent, old.children, old.watchers);
-        (Values.Stale, old.children) = (false, null);
+        (State, old.children) = (State & ~(TransformState.Stale | TransformState.Unread), null);
         var position = Values.LocalPosition;
         parent?.children![old.SiblingIndex] = this;
         for (int i = 0; i < ChildCount; i++)

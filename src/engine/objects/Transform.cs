@@ -5,23 +5,24 @@ public partial class Transform : EngineComponent
 {
     // The values live in the store while the transform does, and in an array of its own once it is destroyed.
     private TransformValues[] home;
+    private TransformState[] states;
     private int homeIndex;
     private int slot;
     private Action? watchers;
 
     public Transform()
     {
-        slot = TransformStore.Take(this, new TransformValues
+        var values = new TransformValues
         {
             LocalRotation = Quaternion.Identity,
             LocalScale = Vector3.One,
-            Stale = true,
             Parent = -1,
             FirstChild = -1,
             NextSibling = -1,
-            Plain = GetType() == typeof(Transform),
-        });
-        (home, homeIndex) = TransformStore.Home(slot);
+        };
+        slot = TransformStore.Take(
+            this, values, TransformState.Stale.With(TransformState.Plain, GetType() == typeof(Transform)));
+        (home, states, homeIndex) = TransformStore.Home(slot);
     }
 
     [Serialized]
@@ -139,13 +140,13 @@ public partial class Transform : EngineComponent
     public void Watch(Action moved)
     {
         watchers += moved;
-        Values.Watched = true;
+        State |= TransformState.Watched;
     }
 
     public void Unwatch(Action moved)
     {
         watchers -= moved;
-        Values.Watched = watchers is not null;
+        State = State.With(TransformState.Watched, watchers is not null);
     }
 
     /// <summary>A way to move this transform later without reaching into it.</summary>
@@ -177,56 +178,113 @@ public partial class Transform : EngineComponent
 
     private ref TransformValues Values => ref home[homeIndex];
 
+    private ref TransformState State => ref states[homeIndex];
+
     private void MarkStale()
     {
         if (slot >= 0)
         {
-            MarkStale(slot);
+            _ = MarkStale(slot);
         }
-        else if (!Values.Stale)
+        else if (!State.Has(TransformState.Stale))
         {
-            Values.Stale = true;
-            watchers?.Invoke();
+            bool read = !State.Has(TransformState.Unread);
+            State = (State | TransformState.Stale) & ~TransformState.Unread;
+            if (read)
+                watchers?.Invoke();
         }
     }
 
-    internal static void MarkStale(int slot)
+    /// <summary>
+    /// Marks a transform and all below it out of date, telling the watchers of each that was read since it last moved:
+    /// one is read also where one below it is, whose values are worked out from its own.
+    /// </summary>
+    /// <returns>Whether it or one below it was read since it last moved.</returns>
+    internal static bool MarkStale(int slot)
     {
-        ref var values = ref TransformStore.At(slot);
-        if (values.Stale)
-            return;
+        ref var state = ref TransformStore.StateAt(slot);
+        if (state.Has(TransformState.Stale))
+            return false;
 
-        values.Stale = true;
-        if (values.Watched)
+        bool read = !state.Has(TransformState.Unread);
+        state = (state | TransformState.Stale) & ~TransformState.Unread;
+        for (int child = TransformStore.At(slot).FirstChild; child >= 0; child = TransformStore.At(child).NextSibling)
+            read |= MarkStale(child);
+        if (read && state.Has(TransformState.Watched))
             TransformStore.OwnerOf(slot).watchers?.Invoke();
+        return read;
+    }
+
+    /// <summary>
+    /// Marks a transform whose position changed, and all below it, out of date, as <see cref="MarkStale(int)"/> does, but
+    /// works out at once the world values of those that were read since they last moved, while they lie at hand: they
+    /// are likely to be read again soon. The others are left to be worked out when they are.
+    /// </summary>
+    /// <returns>Whether it or one below it was read since it last moved.</returns>
+    internal static bool PositionChanged(int slot)
+    {
+        ref var state = ref TransformStore.StateAt(slot);
+        if (state.Has(TransformState.Stale))
+            return false;
+
+        // Those below are worked out from this one's new values, and tell whether it counts as read. A position leaves
+        // every rotation below as it was.
+        bool read = !state.Has(TransformState.Unread);
+        ref var values = ref TransformStore.At(slot);
+        WorkPlacement(ref values);
+        state |= TransformState.Unread;
         for (int child = values.FirstChild; child >= 0; child = TransformStore.At(child).NextSibling)
-            MarkStale(child);
+            read |= PositionChanged(child);
+
+        if (!read)
+        {
+            state = (state | TransformState.Stale) & ~TransformState.Unread;
+        }
+        else if (state.Has(TransformState.Watched))
+        {
+            // Until a watcher reads it, it stands as it would if it had been worked out on reading.
+            state = (state | TransformState.Stale) & ~TransformState.Unread;
+            TransformStore.OwnerOf(slot).watchers?.Invoke();
+            if (state.Has(TransformState.Stale))
+                state = (state & ~TransformState.Stale) | TransformState.Unread;
+        }
+
+        return read;
     }
 
     private void Freshen()
     {
-        if (Values.Stale)
-            Recompute(ref Values);
+        ref var state = ref State;
+        if (state.Has(TransformState.Stale))
+            Recompute(ref Values, ref state);
+        else if (state.Has(TransformState.Unread))
+            state &= ~TransformState.Unread;
     }
 
-    private static void Recompute(ref TransformValues values)
+    /// <summary>Works out a transform's world values, and those above it that are out of date.</summary>
+    private static void Recompute(ref TransformValues values, ref TransformState state)
+    {
+        if (values.Parent >= 0 && TransformStore.StateAt(values.Parent).Has(TransformState.Stale))
+            Recompute(ref TransformStore.At(values.Parent), ref TransformStore.StateAt(values.Parent));
+
+        Work(ref values);
+        state &= ~(TransformState.Stale | TransformState.Unread);
+    }
+
+    /// <summary>The world values from the local ones and the parent's, which must be fresh.</summary>
+    private static void Work(ref TransformValues values)
+    {
+        values.WorldRotation = values.Parent < 0
+            ? values.LocalRotation
+            : TransformStore.At(values.Parent).WorldRotation * values.LocalRotation;
+        WorkPlacement(ref values);
+    }
+
+    /// <summary>The world matrix alone, where the world rotation is known to stand.</summary>
+    private static void WorkPlacement(ref TransformValues values)
     {
         var local = Maths.Placement(values.LocalPosition, values.LocalRotation, values.LocalScale);
-        if (values.Parent < 0)
-        {
-            values.World = local;
-            values.WorldRotation = values.LocalRotation;
-        }
-        else
-        {
-            ref var above = ref TransformStore.At(values.Parent);
-            if (above.Stale)
-                Recompute(ref above);
-            values.World = local * above.World;
-            values.WorldRotation = above.WorldRotation * values.LocalRotation;
-        }
-
+        values.World = values.Parent < 0 ? local : local * TransformStore.At(values.Parent).World;
         values.Version++;
-        values.Stale = false;
     }
 }

@@ -22,11 +22,11 @@ public readonly struct TransformHandle
             return false;
 
         ref var values = ref TransformStore.At(slot);
-        if (values.Parent >= 0 || !values.Plain)
+        if (values.Parent >= 0 || !TransformStore.StateAt(slot).Has(TransformState.Plain))
             return false;
 
         values.LocalPosition = position;
-        Transform.MarkStale(slot);
+        _ = Transform.PositionChanged(slot);
         return true;
     }
 }

@@ -13,12 +13,17 @@ internal static class TransformStore
     private static readonly Lock Taking = new();
     private static readonly Stack<int> Free = [];
     private static TransformValues[][] blocks = [];
+    private static TransformState[][] states = [];
     private static Transform?[][] owners = [];
     private static int made;
 
     public static ref TransformValues At(int slot) => ref blocks[slot >> BlockBits][slot & (BlockSize - 1)];
 
-    public static (TransformValues[] Block, int Index) Home(int slot) => (blocks[slot >> BlockBits], slot & (BlockSize - 1));
+    /// <summary>What is known of a slot's values, kept apart so that a reading of fresh values need not reach them.</summary>
+    public static ref TransformState StateAt(int slot) => ref states[slot >> BlockBits][slot & (BlockSize - 1)];
+
+    public static (TransformValues[] Block, TransformState[] States, int Index) Home(int slot) =>
+        (blocks[slot >> BlockBits], states[slot >> BlockBits], slot & (BlockSize - 1));
 
     public static Transform OwnerOf(int slot) => owners[slot >> BlockBits][slot & (BlockSize - 1)]!;
 
@@ -27,7 +32,7 @@ internal static class TransformStore
         (uint)slot < (uint)made && owners[slot >> BlockBits][slot & (BlockSize - 1)] == owner;
 
     /// <summary>A slot for a new transform, with its values as given.</summary>
-    public static int Take(Transform owner, in TransformValues values)
+    public static int Take(Transform owner, in TransformValues values, TransformState state)
     {
         lock (Taking)
         {
@@ -38,11 +43,13 @@ internal static class TransformStore
                 {
                     // Readers see the old list or the new one, and both lead to the same blocks.
                     blocks = [.. blocks, new TransformValues[BlockSize]];
+                    states = [.. states, new TransformState[BlockSize]];
                     owners = [.. owners, new Transform?[BlockSize]];
                 }
             }
 
             At(slot) = values;
+            StateAt(slot) = state;
             owners[slot >> BlockBits][slot & (BlockSize - 1)] = owner;
             return slot;
         }
@@ -54,12 +61,13 @@ internal static class TransformStore
         lock (Taking)
         {
             At(slot) = new TransformValues { Parent = -1, FirstChild = -1, NextSibling = -1 };
+            StateAt(slot) = 0;
             owners[slot >> BlockBits][slot & (BlockSize - 1)] = null;
             Free.Push(slot);
 
             // The last one gone, as when a world has ended, the next world starts from an empty store.
             if (Free.Count == made)
-                (blocks, owners, made) = ([], [], 0);
+                (blocks, states, owners, made) = ([], [], [], 0);
             if (made == 0)
                 Free.Clear();
         }
@@ -73,8 +81,8 @@ internal static class TransformStore
         var (ownerA, ownerB) = (OwnerOf(a), OwnerOf(b));
         owners[a >> BlockBits][a & (BlockSize - 1)] = ownerB;
         owners[b >> BlockBits][b & (BlockSize - 1)] = ownerA;
-        At(a).Plain = ownerB.GetType() == typeof(Transform);
-        At(b).Plain = ownerA.GetType() == typeof(Transform);
+        StateAt(a) = StateAt(a).With(TransformState.Plain, ownerB.GetType() == typeof(Transform));
+        StateAt(b) = StateAt(b).With(TransformState.Plain, ownerA.GetType() == typeof(Transform));
     }
 }
 
@@ -92,13 +100,32 @@ internal struct TransformValues
     public int Parent;
     public int FirstChild;
     public int NextSibling;
+}
 
-    /// <summary>Whether the world values are out of date. The descendants of a stale transform are stale too.</summary>
-    public bool Stale;
+/// <summary>What is known of a transform's values.</summary>
+[Flags]
+internal enum TransformState : byte
+{
+    /// <summary>The world values are out of date. The descendants of a stale transform are stale too.</summary>
+    Stale = 1,
 
-    /// <summary>Whether the transform has watchers, which are told of the first move after a reading.</summary>
-    public bool Watched;
+    /// <summary>
+    /// The world values were worked out at a move and nobody has read them since. Until somebody does, the transform
+    /// counts as stale for its watchers, and is not worked out at its next move.
+    /// </summary>
+    Unread = 2,
 
-    /// <summary>Whether its local position is stored as given, as a plain transform's is.</summary>
-    public bool Plain;
+    /// <summary>The transform has watchers, which are told of the first move after a reading.</summary>
+    Watched = 4,
+
+    /// <summary>Its local position is stored as given, as a plain transform's is.</summary>
+    Plain = 8,
+}
+
+internal static class TransformStates
+{
+    public static bool Has(this TransformState state, TransformState flag) => (state & flag) != 0;
+
+    public static TransformState With(this TransformState state, TransformState flag, bool on) =>
+        on ? state | flag : state & ~flag;
 }

@@ -72,6 +72,73 @@ public sealed class TransformTests : WorldFixture
         Assert.Equal(new Vector3(0, 0, 1), child.LocalPosition);
     }
 
+    /// <summary>
+    /// A handle may work a moved hierarchy's matrices out at once, but what anyone reads or hears of it is what a plain
+    /// move gives: the same matrices, and watchers told on the first move after each reading, and only then.
+    /// </summary>
+    [Theory]
+    [InlineData("m m m r2 m m")]
+    [InlineData("r2 m r0 m m r1 m r2 m")]
+    [InlineData("r1 m r2 m c m r2 s m r0 m")]
+    [InlineData("r2 m m g m r2 m r1 m r1 m")]
+    [InlineData("m r2 s m r2 c m r1 s")]
+    public void AHandleMovesAsAPlainMoveDoesForWatchersAndReaders(string steps)
+    {
+        var (handled, plain) = (Chain(), Chain());
+        var told = new int[2, 3];
+        for (int i = 0; i < 3; i++)
+        {
+            int node = i;
+            handled[i].Watch(() => told[0, node]++);
+            plain[i].Watch(() => told[1, node]++);
+        }
+
+        var versions = handled.Select(transform => transform.Version).ToArray();
+        Assert.Equal(plain.Select(transform => transform.WorldMatrix), handled.Select(transform => transform.WorldMatrix));
+        var seen = handled.Select(transform => transform.WorldMatrix).ToArray();
+        float x = 0;
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step[0])
+            {
+                case 'm':
+                    x += 1.5f;
+                    Assert.True(handled[0].Handle.TrySetPosition(new(x, 0, 0)));
+                    plain[0].Position = new(x, 0, 0);
+                    break;
+                case 'r':
+                    int read = step[1] - '0';
+                    Assert.Equal(plain[read].WorldMatrix, handled[read].WorldMatrix);
+                    Assert.True(handled[read].WorldMatrix == seen[read] || handled[read].Version != versions[read]);
+                    (seen[read], versions[read]) = (handled[read].WorldMatrix, handled[read].Version);
+                    break;
+                case 'c':
+                    handled[1].LocalPosition = plain[1].LocalPosition = new(0, x, 1);
+                    break;
+                case 'g':
+                    handled[2].Position = plain[2].Position = new(x, x, x);
+                    break;
+                case 's':
+                    handled[0].LocalScale = plain[0].LocalScale = new(2);
+                    break;
+            }
+
+            Assert.Equal(Enumerable.Range(0, 3).Select(i => told[1, i]), Enumerable.Range(0, 3).Select(i => told[0, i]));
+        }
+
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(plain[i].WorldMatrix, handled[i].WorldMatrix);
+
+        static Transform[] Chain()
+        {
+            var nodes = Enumerable.Range(0, 3).Select(i => new EngineObject($"node {i}").Transform).ToArray();
+            (nodes[1].Parent, nodes[2].Parent) = (nodes[0], nodes[1]);
+            (nodes[1].LocalPosition, nodes[2].LocalPosition) = (new(0, 0, 1), new(0, 1, 0));
+            nodes[1].LocalEulerAngles = new(0, 30, 0);
+            return nodes;
+        }
+    }
+
     [Fact]
     public void ATransformThatTakesAnothersPlaceKeepsItsPlacementAndItsChildren()
     {
