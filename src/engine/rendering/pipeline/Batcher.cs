@@ -19,9 +19,9 @@ internal static class Batcher
     /// <summary>The object's matrix is the first uniform of the prelude, and so of every shader.</summary>
     private static readonly UInt128 MatrixBit = 1;
 
-    public static void Draw(
-        ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
+    public static void Draw(DrawList draws, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
     {
+        ReadOnlySpan<DrawItem> items = draws.Items;
         while (!order.IsEmpty)
         {
             ref readonly var first = ref items[order[0]];
@@ -35,7 +35,8 @@ internal static class Batcher
             else if (length == 1)
                 varying = 0;
 
-            DrawPasses(new Batch(items, order[..length], varying) { Shadowed = shadowed && first.ReceivesShadows }, pass);
+            var batch = new Batch(items, order[..length], varying, draws.Copies) { Shadowed = shadowed && first.ReceivesShadows };
+            DrawPasses(batch, pass);
             order = order[length..];
         }
     }
@@ -47,7 +48,7 @@ internal static class Batcher
         if (pass < Gpu.AllPasses || pass >= shader.PassCount)
             throw new ArgumentException($"The shader \"{shader.Name}\" has {shader.PassCount} passes, and none numbered {pass}.");
 
-        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0) { CoversTarget = coversTarget };
+        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0, []) { CoversTarget = coversTarget };
         if (View.IsEntered)
         {
             DrawPasses(batch, pass);
@@ -71,8 +72,17 @@ internal static class Batcher
 
         var joined = varying;
         var (a, b) = (first.Inputs, next.Inputs);
-        if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(a.Own, a, b, ref joined)
-            || !CanShare(b.Overrides, a, b, ref joined) || !CanShare(b.Own, a, b, ref joined)
+        if (first.Copied.IsPlain && next.Copied.IsPlain)
+        {
+            // Copied overrides hold only values that vary by instance, so they agree with anything.
+            joined |= first.Copied.Varying | next.Copied.Varying;
+        }
+        else if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(b.Overrides, a, b, ref joined))
+        {
+            return false;
+        }
+
+        if ((a.Own is not null && !CanShare(a.Own, a, b, ref joined)) || (b.Own is not null && !CanShare(b.Own, a, b, ref joined))
             || UInt128.PopCount(joined) > MaxVaryingUniforms)
         {
             return false;
@@ -114,7 +124,7 @@ internal static class Batcher
         return varying;
     }
 
-    private static UInt128 BitOf(PropertyId id, Shader shader) =>
+    public static UInt128 BitOf(PropertyId id, Shader shader) =>
         shader.IndexOf(id) is >= 0 and var index && shader.Uniforms[index].CanVaryByInstance ? UInt128.One << index : 0;
 
     private static void DrawPasses(in Batch batch, int onlyPass)
@@ -188,10 +198,12 @@ internal static class Batcher
     }
 
     /// <summary>Like items, or one item that has instances of its own.</summary>
-    private readonly ref struct Batch(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> members, UInt128 varying)
+    private readonly ref struct Batch(
+        ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> members, UInt128 varying, ReadOnlySpan<CopiedValue> copies)
     {
         private readonly ReadOnlySpan<DrawItem> items = items;
         private readonly ReadOnlySpan<int> members = members;
+        private readonly ReadOnlySpan<CopiedValue> copies = copies;
 
         /// <summary>The uniforms that vary by instance, one bit each.</summary>
         public UInt128 Varying { get; } = varying;
@@ -211,7 +223,16 @@ internal static class Batcher
                 ref readonly var item = ref items[members[instance]];
                 if (uniform.Id == ObjectToWorld)
                     return MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in item.Matrix));
-                return item.Inputs.Find(uniform.Id) is { } value ? value.Numbers : [];
+                if (!item.Copied.IsPlain)
+                    return item.Inputs.Find(uniform.Id) is { } value ? value.Numbers : [];
+
+                foreach (ref readonly var copy in copies.Slice(item.Copied.Start, item.Copied.Count))
+                {
+                    if (copy.Id == uniform.Id)
+                        return MemoryMarshal.CreateReadOnlySpan(in copy.Vector.X, copy.Length);
+                }
+
+                return item.Inputs.FindBeneathOverrides(uniform.Id) is { } beneath ? beneath.Numbers : [];
             }
 
             if (uniform.Id == ObjectToWorld)

@@ -60,6 +60,7 @@ public sealed partial class DrawList
         {
             draws.Items.Clear();
             draws.count = 0;
+            draws.copyCount = 0;
             draws.groupKeys.Clear();
             draws.groupIndices.Clear();
             Idle.Push(draws);

@@ -7,6 +7,10 @@ public sealed partial class DrawList
 
     private DrawItem[] items = new DrawItem[64];
     private int count;
+
+    /// <summary>The items' overrides, copied in their order, so that batching reads them in one forward walk.</summary>
+    private CopiedValue[] copies = new CopiedValue[64];
+    private int copyCount;
     private Renderer? renderer;
 
     /// <summary>The key that the items of the source being collected start from.</summary>
@@ -19,6 +23,8 @@ public sealed partial class DrawList
     public Camera Camera { get; private set; } = null!;
 
     internal Span<DrawItem> Items => items.AsSpan(0, count);
+
+    internal ReadOnlySpan<CopiedValue> Copies => copies.AsSpan(0, copyCount);
 
     /// <summary>Adds a mesh with the renderer's materials, one for each sub-mesh. A missing or empty mesh adds nothing.</summary>
     /// <param name="values">Values of the mesh's own, such as a texture, which the renderer's property block overrides.</param>
@@ -60,6 +66,33 @@ public sealed partial class DrawList
             IsMirrored = matrix.GetDeterminant() < 0,
             ReceivesShadows = renderer?.ReceivesShadows ?? false,
             Key = sourceKey.Queue == 0 ? sourceKey with { Queue = material.Queue } : sourceKey,
+            Copied = Copy(renderer?.Overrides, material.Shader),
         };
+    }
+
+    /// <summary>
+    /// Copies a block that holds only numbers and vectors which its shader may vary by instance, or which it does not
+    /// declare; any other block is left for batching to ask.
+    /// </summary>
+    private CopiedOverrides Copy(PropertyBlock? block, Shader shader)
+    {
+        int start = copyCount;
+        UInt128 varying = 0;
+        foreach (var value in block is null ? [] : block.Values)
+        {
+            var numbers = value.Numbers;
+            if (value.Kind != ValueKind.Single || numbers.Length > 4 || shader.StateProperties.Contains(value.Id))
+            {
+                copyCount = start;
+                return default;
+            }
+
+            if (copyCount == copies.Length)
+                Array.Resize(ref copies, copyCount * 2);
+            copies[copyCount++] = new CopiedValue { Id = value.Id, Length = numbers.Length, Vector = value.Vector };
+            varying |= Batcher.BitOf(value.Id, shader);
+        }
+
+        return new CopiedOverrides(IsPlain: true, start, copyCount - start, varying);
     }
 }
