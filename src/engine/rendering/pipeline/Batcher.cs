@@ -101,7 +101,8 @@ internal static class Batcher
             if (value.Kind == ValueKind.Array)
                 return false;
 
-            if (value.Kind == ValueKind.Texture || shader.StateProperties.Contains(value.Id))
+            var (decidesState, bit) = shader.BatchingRoleOf(value.Id);
+            if (value.Kind == ValueKind.Texture || decidesState)
             {
                 var (mine, theirs) = (a.Find(value.Id), b.Find(value.Id));
                 if (mine?.Texture != theirs?.Texture || mine?.Vector != theirs?.Vector)
@@ -109,7 +110,7 @@ internal static class Batcher
             }
             else
             {
-                varying |= BitOf(value.Id, shader);
+                varying |= bit;
             }
         }
 
@@ -124,8 +125,7 @@ internal static class Batcher
         return varying;
     }
 
-    public static UInt128 BitOf(PropertyId id, Shader shader) =>
-        shader.IndexOf(id) is >= 0 and var index && shader.Uniforms[index].CanVaryByInstance ? UInt128.One << index : 0;
+    private static UInt128 BitOf(PropertyId id, Shader shader) => shader.BatchingRoleOf(id).InstanceBit;
 
     private static void DrawPasses(in Batch batch, int onlyPass)
     {

@@ -45,10 +45,7 @@ public sealed partial class DrawList
         renderer = null;
         int layer = SortingLayers.Rank(SortingLayers.Default);
         sourceKey = new SortKey(layer, Order: 0, Queue: 0, DistanceTo(draw.Matrices[0].Translation), Source: 0);
-        int index = count;
-        Add(draw.Mesh, draw.SubMesh, draw.Material, draw.Matrices[0], draw.Values);
-        if (count > index)
-            (items[index].Instances, items[index].ReceivesShadows) = (draw, draw.ReceivesShadows);
+        Add(draw);
     }
 
     private float DistanceTo(Vector3 point) =>
@@ -61,6 +58,9 @@ public sealed partial class DrawList
             draws.Items.Clear();
             draws.count = 0;
             draws.copyCount = 0;
+            draws.opaqueCount = 0;
+            draws.lastOpaque = draws.lastTransparent = -1;
+            draws.opaqueInOrder = draws.transparentInOrder = true;
             draws.groupKeys.Clear();
             draws.groupIndices.Clear();
             Idle.Push(draws);

@@ -45,10 +45,16 @@ public sealed partial class DrawList
     public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values = null) =>
         Append(mesh, subMesh, material, matrix, values, slot: subMesh);
 
+    /// <summary>Adds a draw of many instances, which it draws as one item.</summary>
+    internal void Add(InstancedDraw draw) =>
+        Append(draw.Mesh, draw.SubMesh, draw.Material, draw.Matrices[0], draw.Values, slot: draw.SubMesh, draw);
+
     /// <summary>Numbers renderers, groups and runs in the order of their making, which settles ties in sorting.</summary>
     internal static int NextSourceId() => Interlocked.Increment(ref lastSourceId);
 
-    private void Append(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values, int slot)
+    private void Append(
+        Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, PropertyBlock? values, int slot,
+        InstancedDraw? instances = null)
     {
         if (!mesh.IsAlive || subMesh >= mesh.SubMeshCount || mesh.GetIndices(subMesh).IsEmpty)
             return;
@@ -64,10 +70,12 @@ public sealed partial class DrawList
             Matrix = matrix,
             Inputs = new ShaderInputs(renderer?.Overrides, values, material),
             IsMirrored = matrix.GetDeterminant() < 0,
-            ReceivesShadows = renderer?.ReceivesShadows ?? false,
+            ReceivesShadows = instances?.ReceivesShadows ?? renderer?.ReceivesShadows ?? false,
             Key = sourceKey.Queue == 0 ? sourceKey with { Queue = material.Queue } : sourceKey,
+            Instances = instances,
             Copied = Copy(renderer?.Overrides, material.Shader),
         };
+        NoteOrder(count - 1);
     }
 
     /// <summary>
@@ -81,7 +89,8 @@ public sealed partial class DrawList
         foreach (var value in block is null ? [] : block.Values)
         {
             var numbers = value.Numbers;
-            if (value.Kind != ValueKind.Single || numbers.Length > 4 || shader.StateProperties.Contains(value.Id))
+            var (decidesState, bit) = shader.BatchingRoleOf(value.Id);
+            if (value.Kind != ValueKind.Single || numbers.Length > 4 || decidesState)
             {
                 copyCount = start;
                 return default;
@@ -90,7 +99,7 @@ public sealed partial class DrawList
             if (copyCount == copies.Length)
                 Array.Resize(ref copies, copyCount * 2);
             copies[copyCount++] = new CopiedValue { Id = value.Id, Length = numbers.Length, Vector = value.Vector };
-            varying |= Batcher.BitOf(value.Id, shader);
+            varying |= bit;
         }
 
         return new CopiedOverrides(IsPlain: true, start, copyCount - start, varying);
