@@ -22,20 +22,33 @@ internal static class Batcher
     public static void Draw(DrawList draws, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
     {
         ReadOnlySpan<DrawItem> items = draws.Items;
+        ReadOnlySpan<CopiedValue> copies = draws.Copies;
+        ReadOnlySpan<int> likeness = draws.Likeness;
         while (!order.IsEmpty)
         {
             ref readonly var first = ref items[order[0]];
             var varying = MatrixBit;
             int length = 1;
-            while (length < order.Length && TryJoin(first, items[order[length]], ref varying))
-                length++;
+
+            // An item alike to the first joins as any other did once one has: it adds no uniform that varies.
+            int like = likeness[order[0]];
+            bool likeJoined = false;
+            for (; length < order.Length; length++)
+            {
+                int next = order[length];
+                if (likeness[next] == like && likeJoined)
+                    continue;
+                if (!TryJoin(first, items[next], ref varying, copies))
+                    break;
+                likeJoined |= likeness[next] == like;
+            }
 
             if (first.Instances is { } instances)
                 varying |= ArraysOfInstances(instances);
             else if (length == 1)
                 varying = 0;
 
-            var batch = new Batch(items, order[..length], varying, draws.Copies) { Shadowed = shadowed && first.ReceivesShadows };
+            var batch = new Batch(items, order[..length], varying, copies) { Shadowed = shadowed && first.ReceivesShadows };
             DrawPasses(batch, pass);
             order = order[length..];
         }
@@ -59,7 +72,17 @@ internal static class Batcher
         DrawPasses(batch, pass);
     }
 
-    private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying)
+    /// <summary>
+    /// Whether two items agree in all that decides whether they can share a call, which two with the same material,
+    /// mesh and overrides copied with the same uniforms that vary then do.
+    /// </summary>
+    public static bool AreAlike(in DrawItem a, in DrawItem b) =>
+        a.Inputs.Material == b.Inputs.Material && a.Mesh == b.Mesh && a.SubMesh == b.SubMesh
+        && a.IsMirrored == b.IsMirrored && a.ReceivesShadows == b.ReceivesShadows
+        && a.Instances is null && b.Instances is null && a.IsOpaque == b.IsOpaque
+        && a.Copied.IsPlain && b.Copied.IsPlain && a.Inputs.Own is null && b.Inputs.Own is null;
+
+    private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying, ReadOnlySpan<CopiedValue> copies)
     {
         var material = first.Inputs.Material;
         bool alike = material == next.Inputs.Material && first.Mesh == next.Mesh && first.SubMesh == next.SubMesh
@@ -74,8 +97,8 @@ internal static class Batcher
         var (a, b) = (first.Inputs, next.Inputs);
         if (first.Copied.IsPlain && next.Copied.IsPlain)
         {
-            // Copied overrides hold only values that vary by instance, so they agree with anything.
-            joined |= first.Copied.Varying | next.Copied.Varying;
+            // Copied overrides hold only values that may vary by instance, so they agree with anything.
+            joined |= VaryingOf(copies, first.Copied, material.Shader) | VaryingOf(copies, next.Copied, material.Shader);
         }
         else if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(b.Overrides, a, b, ref joined))
         {
@@ -115,6 +138,14 @@ internal static class Batcher
         }
 
         return true;
+    }
+
+    private static UInt128 VaryingOf(ReadOnlySpan<CopiedValue> copies, CopiedOverrides copied, Shader shader)
+    {
+        UInt128 varying = 0;
+        foreach (ref readonly var copy in copies.Slice(copied.Start, copied.Count))
+            varying |= BitOf(copy.Id, shader);
+        return varying;
     }
 
     private static UInt128 ArraysOfInstances(InstancedDraw draw)

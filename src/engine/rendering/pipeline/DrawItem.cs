@@ -20,8 +20,8 @@ internal struct DrawItem
     public InstancedDraw? Instances;
 
     /// <summary>
-    /// Where its list keeps a copy of the renderer's overrides, when they hold only values that may vary by instance
-    /// under its shader; otherwise <see cref="CopiedOverrides.IsPlain"/> is false and the block itself is to be asked.
+    /// Where its list keeps a copy of the renderer's overrides, when they hold only values that its shader may vary by
+    /// instance or does not declare; otherwise <see cref="CopiedOverrides.IsPlain"/> is false and the block is to be asked.
     /// </summary>
     public CopiedOverrides Copied;
 
@@ -36,8 +36,13 @@ internal struct DrawItem
     };
 }
 
-/// <summary>A span of a list's copied override values, and the uniforms among them that then vary by instance.</summary>
-internal readonly record struct CopiedOverrides(bool IsPlain, int Start, int Count, UInt128 Varying);
+/// <summary>A span of a list's copied override values; none where there are no overrides, and a count of -1 for a block that was not copied.</summary>
+internal readonly record struct CopiedOverrides(int Start, int Count)
+{
+    public static CopiedOverrides NotCopied => new(0, -1);
+
+    public bool IsPlain => Count >= 0;
+}
 
 /// <summary>A number, or a vector of up to four, copied out of a property block.</summary>
 internal struct CopiedValue

@@ -55,7 +55,9 @@ public sealed partial class DrawList
     {
         public void Dispose()
         {
-            draws.Items.Clear();
+            // What this frame wrote, the next overwrites: only what lies beyond it would keep old references.
+            draws.items.AsSpan(draws.count, Math.Max(draws.used - draws.count, 0)).Clear();
+            draws.used = draws.count;
             draws.count = 0;
             draws.copyCount = 0;
             draws.opaqueCount = 0;
