@@ -212,7 +212,6 @@ internal static class Batcher
     private static ReadOnlySpan<Vector4> FillRows(in Batch batch, ShaderVariant variant, int start, int count)
     {
         var rows = Rows.AsSpan(0, count * variant.RowLength);
-        rows.Clear();
         var unfilled = MemoryMarshal.Cast<Vector4, float>(rows);
         for (int instance = start; instance < start + count; instance++)
         {
@@ -220,7 +219,9 @@ internal static class Batcher
             {
                 int room = uniform.VectorCount * 4;
                 var numbers = batch.NumbersOf(uniform, instance);
-                numbers[..Math.Min(numbers.Length, room)].CopyTo(unfilled);
+                int length = Math.Min(numbers.Length, room);
+                numbers[..length].CopyTo(unfilled);
+                unfilled[length..room].Clear();
                 unfilled = unfilled[room..];
             }
         }

@@ -77,7 +77,7 @@ public sealed partial class DrawList
             Array.Resize(ref likeness, count * 2);
         }
 
-        var copied = Copy(renderer?.Overrides, material.Shader, out var varying);
+        var copied = Copy(renderer, material.Shader, out var varying);
         items[count++] = new DrawItem
         {
             Mesh = mesh,
@@ -103,18 +103,20 @@ public sealed partial class DrawList
     }
 
     /// <summary>
-    /// Copies a block that holds only numbers and vectors which its shader may vary by instance, or which it does not
-    /// declare; any other block is left for batching to ask.
+    /// Copies overrides that hold only numbers and vectors which the shader may vary by instance, or which it does not
+    /// declare; any others are left for batching to ask.
     /// </summary>
-    private CopiedOverrides Copy(PropertyBlock? block, Shader shader, out UInt128 varying)
+    private CopiedOverrides Copy(Renderer? source, Shader shader, out UInt128 varying)
     {
-        int start = copyCount;
         varying = 0;
-        foreach (var value in block is null ? [] : block.Values)
+        if (source is { OverridesArePlain: false })
+            return CopiedOverrides.NotCopied;
+
+        int start = copyCount;
+        foreach (ref readonly var value in source is null ? [] : source.PlainOverrides)
         {
-            var numbers = value.Numbers;
             var (decidesState, bit) = shader.BatchingRoleOf(value.Id);
-            if (value.Kind != ValueKind.Single || numbers.Length > 4 || decidesState)
+            if (decidesState)
             {
                 copyCount = start;
                 return CopiedOverrides.NotCopied;
@@ -122,7 +124,7 @@ public sealed partial class DrawList
 
             if (copyCount == copies.Length)
                 Array.Resize(ref copies, copyCount * 2);
-            copies[copyCount++] = new CopiedValue { Id = value.Id, Length = numbers.Length, Vector = value.Vector };
+            copies[copyCount++] = value;
             varying |= bit;
         }
 
