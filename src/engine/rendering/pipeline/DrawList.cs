@@ -77,7 +77,7 @@ public sealed partial class DrawList
             Array.Resize(ref likeness, count * 2);
         }
 
-        var copied = Copy(renderer, material.Shader, out var varying);
+        var copied = Copy(renderer?.Overrides, material.Shader, out var varying);
         items[count++] = new DrawItem
         {
             Mesh = mesh,
@@ -103,20 +103,18 @@ public sealed partial class DrawList
     }
 
     /// <summary>
-    /// Copies overrides that hold only numbers and vectors which the shader may vary by instance, or which it does not
-    /// declare; any others are left for batching to ask.
+    /// Copies a block that holds only numbers and vectors which its shader may vary by instance, or which it does not
+    /// declare; any other block is left for batching to ask.
     /// </summary>
-    private CopiedOverrides Copy(Renderer? source, Shader shader, out UInt128 varying)
+    private CopiedOverrides Copy(PropertyBlock? block, Shader shader, out UInt128 varying)
     {
-        varying = 0;
-        if (source is { OverridesArePlain: false })
-            return CopiedOverrides.NotCopied;
-
         int start = copyCount;
-        foreach (ref readonly var value in source is null ? [] : source.PlainOverrides)
+        varying = 0;
+        foreach (var value in block is null ? [] : block.Values)
         {
+            var numbers = value.Numbers;
             var (decidesState, bit) = shader.BatchingRoleOf(value.Id);
-            if (decidesState)
+            if (value.Kind != ValueKind.Single || numbers.Length > 4 || decidesState)
             {
                 copyCount = start;
                 return CopiedOverrides.NotCopied;
@@ -124,7 +122,7 @@ public sealed partial class DrawList
 
             if (copyCount == copies.Length)
                 Array.Resize(ref copies, copyCount * 2);
-            copies[copyCount++] = value;
+            copies[copyCount++] = new CopiedValue { Id = value.Id, Length = numbers.Length, Vector = value.Vector };
             varying |= bit;
         }
 

@@ -19,8 +19,6 @@ public abstract class Renderer : Behaviour, IParentListener
 
     private Material?[] materials = [];
     private Material? fallback;
-    private CopiedValue[] plainOverrides = [];
-    private int plainCount;
     private List<Material>? heldCopies;
     private SortingGroup? group;
     private int groupVersion = -1;
@@ -86,14 +84,6 @@ public abstract class Renderer : Behaviour, IParentListener
 
     internal PropertyBlock? Overrides { get; private set; }
 
-    /// <summary>
-    /// The overrides again, side by side, when all are numbers or vectors of up to four, which batching may vary by
-    /// instance; otherwise empty with <see cref="OverridesArePlain"/> false.
-    /// </summary>
-    internal ReadOnlySpan<CopiedValue> PlainOverrides => plainOverrides.AsSpan(0, plainCount);
-
-    internal bool OverridesArePlain { get; private set; } = true;
-
     internal int MaterialCount => Math.Max(materials.Length, 1);
 
     internal SortingGroup? Group
@@ -112,11 +102,7 @@ public abstract class Renderer : Behaviour, IParentListener
     /// <summary>
     /// Copies values that override the materials' for this renderer alone, without breaking its batch. Null removes them.
     /// </summary>
-    public void SetProperties(PropertyBlock? block)
-    {
-        (Overrides ??= new PropertyBlock()).CopyFrom(block);
-        CopyPlainOverrides();
-    }
+    public void SetProperties(PropertyBlock? block) => (Overrides ??= new PropertyBlock()).CopyFrom(block);
 
     public void GetProperties(PropertyBlock into) => into.CopyFrom(Overrides);
 
@@ -182,28 +168,6 @@ public abstract class Renderer : Behaviour, IParentListener
             if (--copy.Holders == 0)
                 copy.DestroyNow();
         }
-    }
-
-    private void CopyPlainOverrides()
-    {
-        var values = Overrides!.Values;
-        if (values.Length > plainOverrides.Length)
-            plainOverrides = new CopiedValue[values.Length];
-
-        plainCount = 0;
-        foreach (var value in values)
-        {
-            var numbers = value.Numbers;
-            if (value.Kind != ValueKind.Single || numbers.Length > 4)
-            {
-                (plainCount, OverridesArePlain) = (0, false);
-                return;
-            }
-
-            plainOverrides[plainCount++] = new CopiedValue { Id = value.Id, Length = numbers.Length, Vector = value.Vector };
-        }
-
-        OverridesArePlain = true;
     }
 
     private bool IsListed => listIndex < EnabledRenderers.Count && EnabledRenderers[listIndex] == this;
