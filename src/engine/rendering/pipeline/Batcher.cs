@@ -61,7 +61,9 @@ internal static class Batcher
         if (pass < Gpu.AllPasses || pass >= shader.PassCount)
             throw new ArgumentException($"The shader \"{shader.Name}\" has {shader.PassCount} passes, and none numbered {pass}.");
 
-        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0, []) { CoversTarget = coversTarget };
+        // Alone, an item has no list whose copies it could read: its values come from its blocks.
+        var alone = item with { Copied = CopiedOverrides.NotCopied };
+        var batch = new Batch(new ReadOnlySpan<DrawItem>(in alone), OnlyItem, 0, []) { CoversTarget = coversTarget };
         if (View.IsEntered)
         {
             DrawPasses(batch, pass);

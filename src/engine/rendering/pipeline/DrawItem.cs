@@ -36,7 +36,10 @@ internal struct DrawItem
     };
 }
 
-/// <summary>A span of a list's copied override values; none where there are no overrides, and a count of -1 for a block that was not copied.</summary>
+/// <summary>
+/// A span of a list's copied override values: an empty one where there are no overrides, and a count of -1 for a block
+/// that was not copied.
+/// </summary>
 internal readonly record struct CopiedOverrides(int Start, int Count)
 {
     public static CopiedOverrides NotCopied => new(0, -1);

@@ -18,7 +18,6 @@ public abstract class Renderer : Behaviour, IParentListener
     private static readonly List<byte> Sightings = [];
 
     private Material?[] materials = [];
-    private Material? fallback;
     private List<Material>? heldCopies;
     private SortingGroup? group;
     private int groupVersion = -1;
@@ -108,8 +107,7 @@ public abstract class Renderer : Behaviour, IParentListener
 
     void IParentListener.OnParentChanged() => groupVersion = -1;
 
-    internal Material MaterialAt(int slot) =>
-        (slot < materials.Length ? materials[slot] : null) ?? fallback.OrNull() ?? (fallback = DefaultMaterial);
+    internal Material MaterialAt(int slot) => (slot < materials.Length ? materials[slot] : null) ?? DefaultMaterial;
 
     internal void MarkSeen()
     {
