@@ -64,6 +64,28 @@ public class PictureTests : RenderingFixture
     }
 
     [Fact]
+    public void NeighboursShareACallWhileTheirBlocksAgreeOnTheRenderState()
+    {
+        // The third and the fourth turn culling off, which the others leave on.
+        var material = Unlit(Color.White);
+        Color[] colors = [Color.Red, Color.Green, Color.Blue, Color.Yellow, Color.Grey];
+        var block = new PropertyBlock();
+        for (int i = 0; i < colors.Length; i++)
+        {
+            block.Clear();
+            block.SetColor("_Color", colors[i]);
+            if (i is 2 or 3)
+                block.SetFloat("_Cull", 0);
+            Square(material, x: 10 + i * 20, size: 10).SetProperties(block);
+        }
+
+        var picture = DrawPicture();
+        Assert.Equal(3, Gpu.DrawCalls);
+        for (int i = 0; i < colors.Length; i++)
+            AssertPixel(colors[i], picture, 10 + i * 20, 50);
+    }
+
+    [Fact]
     public void ABlockWithAnotherTextureLeavesTheBatch()
     {
         var material = Unlit(Color.White);

@@ -91,6 +91,28 @@ public class PipelineTests : RenderingFixture
     }
 
     [Fact]
+    public void VisibilityIsToldRightAsRenderersComeAndGo()
+    {
+        // Only the last starts out of view, so switching off the first brings an unseen one into its place in the list.
+        var squares = new[] { 20f, 50f, 500f }.Select(x => Square(Unlit(Color.White), x)).ToArray();
+        var heard = squares.Select(square => square.Owner.AddComponent<VisibilityListener>().Heard).ToArray();
+        Step();
+        Assert.Equal([["visible"], ["visible"], []], heard);
+
+        squares[0].Enabled = false;
+        Step();
+        Assert.Equal([["visible", "invisible"], ["visible"], []], heard);
+
+        squares[2].Transform.Position = new Vector3(80, 50, 0);
+        Step();
+        squares[0].Enabled = true;
+        squares[1].Transform.Position = new Vector3(500, 50, 0);
+        Step();
+        Assert.Equal([["visible", "invisible", "visible"], ["visible", "invisible"], ["visible"]], heard);
+        Assert.All(squares, square => Assert.Equal(square != squares[1], square.IsVisible));
+    }
+
+    [Fact]
     public void AListenerIsHeardAfterOthersCameAndWent()
     {
         var square = Square(Unlit(Color.White));
@@ -223,6 +245,13 @@ public class PipelineTests : RenderingFixture
         public void OnVisibilityChanged(bool visible) => Heard.Add(visible ? "visible" : "invisible");
 
         public void OnWillRender(Camera camera) => Heard.Add("will render");
+    }
+
+    private sealed class VisibilityListener : Behaviour, IVisibilityListener
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnVisibilityChanged(bool visible) => Heard.Add(visible ? "visible" : "invisible");
     }
 
     private sealed class Copier : Behaviour, IImageEffect

@@ -19,23 +19,37 @@ internal static class Batcher
     /// <summary>The object's matrix is the first uniform of the prelude, and so of every shader.</summary>
     private static readonly UInt128 MatrixBit = 1;
 
-    public static void Draw(
-        ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
+    public static void Draw(DrawList draws, ReadOnlySpan<int> order, bool shadowed = false, int pass = Gpu.AllPasses)
     {
+        ReadOnlySpan<DrawItem> items = draws.Items;
+        ReadOnlySpan<CopiedValue> copies = draws.Copies;
+        ReadOnlySpan<int> likeness = draws.Likeness;
         while (!order.IsEmpty)
         {
             ref readonly var first = ref items[order[0]];
             var varying = MatrixBit;
             int length = 1;
-            while (length < order.Length && TryJoin(first, items[order[length]], ref varying))
-                length++;
+
+            // An item alike to the first joins as any other did once one has: it adds no uniform that varies.
+            int like = likeness[order[0]];
+            bool likeJoined = false;
+            for (; length < order.Length; length++)
+            {
+                int next = order[length];
+                if (likeness[next] == like && likeJoined)
+                    continue;
+                if (!TryJoin(first, items[next], ref varying, copies))
+                    break;
+                likeJoined |= likeness[next] == like;
+            }
 
             if (first.Instances is { } instances)
                 varying |= ArraysOfInstances(instances);
             else if (length == 1)
                 varying = 0;
 
-            DrawPasses(new Batch(items, order[..length], varying) { Shadowed = shadowed && first.ReceivesShadows }, pass);
+            var batch = new Batch(items, order[..length], varying, copies) { Shadowed = shadowed && first.ReceivesShadows };
+            DrawPasses(batch, pass);
             order = order[length..];
         }
     }
@@ -47,7 +61,9 @@ internal static class Batcher
         if (pass < Gpu.AllPasses || pass >= shader.PassCount)
             throw new ArgumentException($"The shader \"{shader.Name}\" has {shader.PassCount} passes, and none numbered {pass}.");
 
-        var batch = new Batch(new ReadOnlySpan<DrawItem>(in item), OnlyItem, 0) { CoversTarget = coversTarget };
+        // Alone, an item has no list whose copies it could read: its values come from its blocks.
+        var alone = item with { Copied = CopiedOverrides.NotCopied };
+        var batch = new Batch(new ReadOnlySpan<DrawItem>(in alone), OnlyItem, 0, []) { CoversTarget = coversTarget };
         if (View.IsEntered)
         {
             DrawPasses(batch, pass);
@@ -58,7 +74,17 @@ internal static class Batcher
         DrawPasses(batch, pass);
     }
 
-    private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying)
+    /// <summary>
+    /// Whether two items agree in all that decides whether they can share a call, which two with the same material,
+    /// mesh and overrides copied with the same uniforms that vary then do.
+    /// </summary>
+    public static bool AreAlike(in DrawItem a, in DrawItem b) =>
+        a.Inputs.Material == b.Inputs.Material && a.Mesh == b.Mesh && a.SubMesh == b.SubMesh
+        && a.IsMirrored == b.IsMirrored && a.ReceivesShadows == b.ReceivesShadows
+        && a.Instances is null && b.Instances is null && a.IsOpaque == b.IsOpaque
+        && a.Copied.IsPlain && b.Copied.IsPlain && a.Inputs.Own is null && b.Inputs.Own is null;
+
+    private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying, ReadOnlySpan<CopiedValue> copies)
     {
         var material = first.Inputs.Material;
         bool alike = material == next.Inputs.Material && first.Mesh == next.Mesh && first.SubMesh == next.SubMesh
@@ -71,8 +97,17 @@ internal static class Batcher
 
         var joined = varying;
         var (a, b) = (first.Inputs, next.Inputs);
-        if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(a.Own, a, b, ref joined)
-            || !CanShare(b.Overrides, a, b, ref joined) || !CanShare(b.Own, a, b, ref joined)
+        if (first.Copied.IsPlain && next.Copied.IsPlain)
+        {
+            // Copied overrides hold only values that may vary by instance, so they agree with anything.
+            joined |= VaryingOf(copies, first.Copied, material.Shader) | VaryingOf(copies, next.Copied, material.Shader);
+        }
+        else if (!CanShare(a.Overrides, a, b, ref joined) || !CanShare(b.Overrides, a, b, ref joined))
+        {
+            return false;
+        }
+
+        if ((a.Own is not null && !CanShare(a.Own, a, b, ref joined)) || (b.Own is not null && !CanShare(b.Own, a, b, ref joined))
             || UInt128.PopCount(joined) > MaxVaryingUniforms)
         {
             return false;
@@ -91,7 +126,8 @@ internal static class Batcher
             if (value.Kind == ValueKind.Array)
                 return false;
 
-            if (value.Kind == ValueKind.Texture || shader.StateProperties.Contains(value.Id))
+            var (decidesState, bit) = shader.BatchingRoleOf(value.Id);
+            if (value.Kind == ValueKind.Texture || decidesState)
             {
                 var (mine, theirs) = (a.Find(value.Id), b.Find(value.Id));
                 if (mine?.Texture != theirs?.Texture || mine?.Vector != theirs?.Vector)
@@ -99,11 +135,19 @@ internal static class Batcher
             }
             else
             {
-                varying |= BitOf(value.Id, shader);
+                varying |= bit;
             }
         }
 
         return true;
+    }
+
+    private static UInt128 VaryingOf(ReadOnlySpan<CopiedValue> copies, CopiedOverrides copied, Shader shader)
+    {
+        UInt128 varying = 0;
+        foreach (ref readonly var copy in copies.Slice(copied.Start, copied.Count))
+            varying |= BitOf(copy.Id, shader);
+        return varying;
     }
 
     private static UInt128 ArraysOfInstances(InstancedDraw draw)
@@ -114,8 +158,7 @@ internal static class Batcher
         return varying;
     }
 
-    private static UInt128 BitOf(PropertyId id, Shader shader) =>
-        shader.IndexOf(id) is >= 0 and var index && shader.Uniforms[index].CanVaryByInstance ? UInt128.One << index : 0;
+    private static UInt128 BitOf(PropertyId id, Shader shader) => shader.BatchingRoleOf(id).InstanceBit;
 
     private static void DrawPasses(in Batch batch, int onlyPass)
     {
@@ -171,7 +214,6 @@ internal static class Batcher
     private static ReadOnlySpan<Vector4> FillRows(in Batch batch, ShaderVariant variant, int start, int count)
     {
         var rows = Rows.AsSpan(0, count * variant.RowLength);
-        rows.Clear();
         var unfilled = MemoryMarshal.Cast<Vector4, float>(rows);
         for (int instance = start; instance < start + count; instance++)
         {
@@ -179,7 +221,9 @@ internal static class Batcher
             {
                 int room = uniform.VectorCount * 4;
                 var numbers = batch.NumbersOf(uniform, instance);
-                numbers[..Math.Min(numbers.Length, room)].CopyTo(unfilled);
+                int length = Math.Min(numbers.Length, room);
+                numbers[..length].CopyTo(unfilled);
+                unfilled[length..room].Clear();
                 unfilled = unfilled[room..];
             }
         }
@@ -188,10 +232,12 @@ internal static class Batcher
     }
 
     /// <summary>Like items, or one item that has instances of its own.</summary>
-    private readonly ref struct Batch(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> members, UInt128 varying)
+    private readonly ref struct Batch(
+        ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> members, UInt128 varying, ReadOnlySpan<CopiedValue> copies)
     {
         private readonly ReadOnlySpan<DrawItem> items = items;
         private readonly ReadOnlySpan<int> members = members;
+        private readonly ReadOnlySpan<CopiedValue> copies = copies;
 
         /// <summary>The uniforms that vary by instance, one bit each.</summary>
         public UInt128 Varying { get; } = varying;
@@ -211,7 +257,16 @@ internal static class Batcher
                 ref readonly var item = ref items[members[instance]];
                 if (uniform.Id == ObjectToWorld)
                     return MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in item.Matrix));
-                return item.Inputs.Find(uniform.Id) is { } value ? value.Numbers : [];
+                if (!item.Copied.IsPlain)
+                    return item.Inputs.Find(uniform.Id) is { } value ? value.Numbers : [];
+
+                foreach (ref readonly var copy in copies.Slice(item.Copied.Start, item.Copied.Count))
+                {
+                    if (copy.Id == uniform.Id)
+                        return MemoryMarshal.CreateReadOnlySpan(in copy.Vector.X, copy.Length);
+                }
+
+                return item.Inputs.FindBeneathOverrides(uniform.Id) is { } beneath ? beneath.Numbers : [];
             }
 
             if (uniform.Id == ObjectToWorld)

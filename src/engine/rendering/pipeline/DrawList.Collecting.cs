@@ -45,10 +45,7 @@ public sealed partial class DrawList
         renderer = null;
         int layer = SortingLayers.Rank(SortingLayers.Default);
         sourceKey = new SortKey(layer, Order: 0, Queue: 0, DistanceTo(draw.Matrices[0].Translation), Source: 0);
-        int index = count;
-        Add(draw.Mesh, draw.SubMesh, draw.Material, draw.Matrices[0], draw.Values);
-        if (count > index)
-            (items[index].Instances, items[index].ReceivesShadows) = (draw, draw.ReceivesShadows);
+        Add(draw);
     }
 
     private float DistanceTo(Vector3 point) =>
@@ -58,8 +55,14 @@ public sealed partial class DrawList
     {
         public void Dispose()
         {
-            draws.Items.Clear();
+            // What this frame wrote, the next overwrites: only what lies beyond it would keep old references.
+            draws.items.AsSpan(draws.count, Math.Max(draws.used - draws.count, 0)).Clear();
+            draws.used = draws.count;
             draws.count = 0;
+            draws.copyCount = 0;
+            draws.opaqueCount = 0;
+            draws.lastOpaque = draws.lastTransparent = -1;
+            draws.opaqueInOrder = draws.transparentInOrder = true;
             draws.groupKeys.Clear();
             draws.groupIndices.Clear();
             Idle.Push(draws);

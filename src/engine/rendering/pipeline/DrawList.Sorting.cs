@@ -7,22 +7,51 @@ public sealed partial class DrawList
     private int[] order = [];
     private Comparison<int>? comparison;
 
+    // Items are listed in the order of their renderers, which most frames draw in: each is compared with the last of its
+    // phase as it comes, for far less than a sort costs. No two items compare equal, so an order that holds is the sorted one.
+    private int opaqueCount;
+    private int lastOpaque = -1;
+    private int lastTransparent = -1;
+    private bool opaqueInOrder = true;
+    private bool transparentInOrder = true;
+
     /// <summary>The indices of the items in the order of drawing: the opaque ones, and then the others.</summary>
     internal void Sort(out ReadOnlySpan<int> opaque, out ReadOnlySpan<int> transparent)
     {
         if (order.Length < count)
             order = new int[items.Length];
 
-        int opaqueCount = 0;
-        foreach (ref var item in Items)
-            opaqueCount += item.IsOpaque ? 1 : 0;
+        if (opaqueCount == count || opaqueCount == 0)
+        {
+            for (int i = 0; i < count; i++)
+                order[i] = i;
+        }
+        else
+        {
+            var (nextOpaque, nextTransparent) = (0, opaqueCount);
+            for (int i = 0; i < count; i++)
+                order[items[i].IsOpaque ? nextOpaque++ : nextTransparent++] = i;
+        }
 
-        var (nextOpaque, nextTransparent) = (0, opaqueCount);
-        for (int i = 0; i < count; i++)
-            order[items[i].IsOpaque ? nextOpaque++ : nextTransparent++] = i;
+        opaque = Sorted(order.AsSpan(0, opaqueCount), opaqueInOrder);
+        transparent = Sorted(order.AsSpan(opaqueCount..count), transparentInOrder);
+    }
 
-        opaque = Sorted(order.AsSpan(0, opaqueCount));
-        transparent = Sorted(order.AsSpan(opaqueCount..count));
+    /// <summary>Notes whether a new item keeps the items of its phase in order.</summary>
+    private void NoteOrder(int index)
+    {
+        bool isOpaque = items[index].IsOpaque;
+        ref int last = ref isOpaque ? ref lastOpaque : ref lastTransparent;
+        if (last >= 0 && Compare(last, index) > 0)
+        {
+            if (isOpaque)
+                opaqueInOrder = false;
+            else
+                transparentInOrder = false;
+        }
+
+        last = index;
+        opaqueCount += isOpaque ? 1 : 0;
     }
 
     private static int ByRank(in SortKey a, in SortKey b) =>
@@ -41,19 +70,10 @@ public sealed partial class DrawList
         : a.IsMirrored != b.IsMirrored ? a.IsMirrored.CompareTo(b.IsMirrored)
         : a.ReceivesShadows.CompareTo(b.ReceivesShadows);
 
-    private Span<int> Sorted(Span<int> indices)
+    private Span<int> Sorted(Span<int> indices, bool inOrder)
     {
-        // Items are listed in the order of their renderers, which most frames draw in: one pass tells that order apart
-        // for far less than a sort costs. No two items compare equal, so an order that holds is the sorted one.
-        for (int i = 1; i < indices.Length; i++)
-        {
-            if (Compare(indices[i - 1], indices[i]) > 0)
-            {
-                indices.Sort(comparison ??= Compare);
-                return indices;
-            }
-        }
-
+        if (!inOrder)
+            indices.Sort(comparison ??= Compare);
         return indices;
     }
 

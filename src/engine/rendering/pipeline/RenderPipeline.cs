@@ -61,9 +61,20 @@ internal static class RenderPipeline
         Rendering.Add(Camera.Current = camera);
         try
         {
+            // Without listeners nothing can change between seeing a renderer and collecting it, so one walk does both.
             using var scratch = ScratchList<(Renderer, Vector3)>.Borrow(out var seen);
-            Cull(camera, seen);
-            Compose(camera, seen);
+            bool heard = EngineObject.WillRenderListeners > 0;
+            if (heard)
+                Cull(camera, seen);
+
+            using var loan = DrawList.Borrow(camera, out var draws);
+            if (heard)
+                Collect(seen, draws);
+            else
+                CullAndCollect(camera, draws);
+
+            CollectOthers(camera, draws);
+            Compose(camera, draws);
         }
         finally
         {
@@ -111,13 +122,28 @@ internal static class RenderPipeline
         foreach (var (renderer, _) in seen)
         {
             renderer.MarkSeen();
-            if (EngineObject.WillRenderListeners > 0 && renderer.IsActiveAndEnabled
-                && renderer.GetComponent<IWillRenderListener>() is not null)
+            if (renderer.IsActiveAndEnabled && renderer.GetComponent<IWillRenderListener>() is not null)
                 renderer.Owner.Notify<IWillRenderListener, Camera>(camera, static (listener, by) => listener.OnWillRender(by));
         }
     }
 
-    private static void Compose(Camera camera, List<(Renderer, Vector3)> seen)
+    private static void CullAndCollect(Camera camera, DrawList draws)
+    {
+        var frustum = new Frustum(camera.WorldToView * camera.Projection);
+        var active = Renderer.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var renderer = active[i];
+            if (camera.Sees(renderer.Owner.Layer) && renderer.Bounds is var box && frustum.MayHold(box))
+            {
+                renderer.MarkSeen();
+                if (renderer.IsActiveAndEnabled)
+                    draws.Collect(renderer, box.Center);
+            }
+        }
+    }
+
+    private static void Compose(Camera camera, DrawList draws)
     {
         var target = camera.Target.OrNull() ?? ScreenTarget;
         using var view = View.Enter(target, camera.WorldToView, camera.Projection);
@@ -126,7 +152,7 @@ internal static class RenderPipeline
             : null;
 
         PublishFrameValues();
-        DrawScene(camera, seen, target, depth);
+        DrawScene(camera, draws, target, depth);
         camera.Owner.Notify<ICameraListener, Camera>(camera, static (listener, camera) => listener.OnCameraRendered(camera));
         ApplyImageEffects(camera, target);
         if (depth is null)
@@ -136,34 +162,35 @@ internal static class RenderPipeline
         depth.Return();
     }
 
-    private static void DrawScene(Camera camera, List<(Renderer, Vector3)> seen, RenderTexture target, RenderTexture? depth)
+    private static void DrawScene(Camera camera, DrawList draws, RenderTexture target, RenderTexture? depth)
     {
-        using var loan = DrawList.Borrow(camera, out var draws);
-        Collect(camera, seen, draws);
         var shadowMap = Shadows.Render(camera, draws.Items);
         if (camera.ClearMode != ClearMode.Nothing)
             Gpu.Device.Clear(target, camera.ClearMode == ClearMode.Color ? camera.Background : null, depth: true);
 
         draws.Sort(out var opaque, out var transparent);
-        Batcher.Draw(draws.Items, opaque, shadowed: shadowMap is not null);
+        Batcher.Draw(draws, opaque, shadowed: shadowMap is not null);
         if (depth is not null)
         {
             Gpu.Device.Copy(target, depth);
             Shader.Globals.SetTexture(CameraDepth, depth);
         }
 
-        Batcher.Draw(draws.Items, transparent, shadowed: shadowMap is not null);
+        Batcher.Draw(draws, transparent, shadowed: shadowMap is not null);
         shadowMap?.Return();
     }
 
-    private static void Collect(Camera camera, List<(Renderer, Vector3)> seen, DrawList draws)
+    private static void Collect(List<(Renderer Renderer, Vector3 Center)> seen, DrawList draws)
     {
         foreach (var (renderer, center) in seen)
         {
             if (renderer.IsActiveAndEnabled)
                 draws.Collect(renderer, center);
         }
+    }
 
+    private static void CollectOthers(Camera camera, DrawList draws)
+    {
         foreach (var draw in InstancedDraw.Queued)
         {
             if (camera.Sees(draw.Layer))
@@ -209,6 +236,6 @@ internal static class RenderPipeline
         using var view = View.OfScreen.Enter();
         Gpu.Device.Clear(target, color: null, depth: true);
         draws.Sort(out _, out var inOrder);
-        Batcher.Draw(draws.Items, inOrder);
+        Batcher.Draw(draws, inOrder);
     }
 }

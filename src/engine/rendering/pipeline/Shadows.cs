@@ -71,6 +71,6 @@ internal static class Shadows
         }
 
         draws.Sort(out var opaque, out _);
-        Batcher.Draw(draws.Items, opaque, pass: 0);
+        Batcher.Draw(draws, opaque, pass: 0);
     }
 }

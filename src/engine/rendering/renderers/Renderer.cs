@@ -1,17 +1,27 @@
+using System.Runtime.InteropServices;
+
 namespace Velto.Engine;
 
 /// <summary>Something that cameras draw. A subclass says where it is, and hands over its meshes when one sees it.</summary>
 /// <remarks>A subclass that overrides a life-cycle call must call the base.</remarks>
 public abstract class Renderer : Behaviour, IParentListener
 {
+    private const byte SeenNow = 1;
+    private const byte WasVisible = 2;
+
     private static readonly List<Renderer> EnabledRenderers = [];
+
+    /// <summary>
+    /// Beside each enabled renderer, whether a camera saw it in this frame and whether it was visible, so that the end of
+    /// a frame finds the changes without reaching into every renderer.
+    /// </summary>
+    private static readonly List<byte> Sightings = [];
 
     private Material?[] materials = [];
     private List<Material>? heldCopies;
     private SortingGroup? group;
     private int groupVersion = -1;
     private int listIndex;
-    private bool seen;
 
     /// <summary>
     /// One for each sub-mesh; any further ones draw the last again. Changing one changes it for all who share it.
@@ -99,7 +109,11 @@ public abstract class Renderer : Behaviour, IParentListener
 
     internal Material MaterialAt(int slot) => (slot < materials.Length ? materials[slot] : null) ?? DefaultMaterial;
 
-    internal void MarkSeen() => seen = true;
+    internal void MarkSeen()
+    {
+        if (IsListed)
+            CollectionsMarshal.AsSpan(Sightings)[listIndex] |= SeenNow;
+    }
 
     internal void CollectInto(DrawList draws) => Collect(draws);
 
@@ -107,11 +121,13 @@ public abstract class Renderer : Behaviour, IParentListener
     internal static void ReportVisibility()
     {
         using var scratch = ScratchList<Renderer>.Borrow(out var changed);
-        foreach (var renderer in EnabledRenderers)
+        var sightings = CollectionsMarshal.AsSpan(Sightings);
+        for (int i = 0; i < sightings.Length; i++)
         {
-            if (renderer.seen != renderer.IsVisible)
-                changed.Add(renderer);
-            renderer.seen = false;
+            byte sighting = sightings[i];
+            if ((sighting & SeenNow) != 0 != ((sighting & WasVisible) != 0))
+                changed.Add(EnabledRenderers[i]);
+            sightings[i] = (byte)(sighting & WasVisible);
         }
 
         foreach (var renderer in changed)
@@ -129,13 +145,16 @@ public abstract class Renderer : Behaviour, IParentListener
         groupVersion = -1;
         listIndex = EnabledRenderers.Count;
         EnabledRenderers.Add(this);
+        Sightings.Add(IsVisible ? WasVisible : (byte)0);
     }
 
     protected override void OnDisable()
     {
         var last = EnabledRenderers[^1];
         EnabledRenderers[last.listIndex = listIndex] = last;
+        Sightings[listIndex] = Sightings[^1];
         EnabledRenderers.RemoveAt(EnabledRenderers.Count - 1);
+        Sightings.RemoveAt(Sightings.Count - 1);
         if (IsVisible)
             SetVisible(false);
     }
@@ -149,9 +168,16 @@ public abstract class Renderer : Behaviour, IParentListener
         }
     }
 
+    private bool IsListed => listIndex < EnabledRenderers.Count && EnabledRenderers[listIndex] == this;
+
     private void SetVisible(bool visible)
     {
         IsVisible = visible;
+        if (IsListed)
+        {
+            ref byte sighting = ref CollectionsMarshal.AsSpan(Sightings)[listIndex];
+            sighting = (byte)((sighting & SeenNow) | (visible ? WasVisible : 0));
+        }
         Owner.Notify<IVisibilityListener, bool>(visible, static (listener, visible) => listener.OnVisibilityChanged(visible));
     }
 

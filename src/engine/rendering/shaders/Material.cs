@@ -8,10 +8,15 @@ public sealed class Material : Asset
     private static readonly ConcurrentDictionary<PropertyId, PropertyId> TilingIds = [];
     private static int lastId;
 
+    /// <summary>The default material, which every renderer without one asks for in every frame.</summary>
+    private static Material? lit;
+
     private readonly HashSet<string> keywords = [];
     private Shader shader;
     private int? queue;
     private (ulong Bits, int GlobalVersion)? keywordCache;
+
+    static Material() => GameLoop.Stopped += () => lit = null;
 
     public Material(Shader shader)
     {
@@ -21,7 +26,7 @@ public sealed class Material : Asset
     }
 
     /// <summary>What a mesh renderer without materials shows: white, and lit.</summary>
-    public static Material Default => EngineContent.Load<Material>("Lit.mat");
+    public static Material Default => lit.OrNull() ?? (lit = EngineContent.Load<Material>("Lit.mat"));
 
     /// <summary>Unlit and blended, seen from both sides: the texture times the vertex colours.</summary>
     public static Material DefaultSprite => EngineContent.Load<Material>("Sprite.mat");

@@ -26,6 +26,9 @@ public readonly record struct PropertyId
     /// <summary>"_Color": a material's tint.</summary>
     public static PropertyId Color { get; } = "_Color";
 
+    /// <summary>Names are numbered from 0 in the order in which they are first used.</summary>
+    internal int Number => number;
+
     public static implicit operator PropertyId(string name) => new(name);
 
     public override string ToString()

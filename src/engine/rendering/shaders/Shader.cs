@@ -41,6 +41,15 @@ public sealed class Shader : Asset
 
     private bool FailureReported { get; set; }
 
+    private const int Asked = 0x100;
+    private const int DecidesState = 0x200;
+
+    /// <summary>
+    /// By property number, what batching asks: <see cref="Asked"/>, with <see cref="DecidesState"/> for a state property
+    /// and, for a uniform that may vary by instance, one more than its index.
+    /// </summary>
+    private short[] batchingRoles = [];
+
     /// <summary>The shader that gives itself this name, in a loaded bundle or the built-in resources; or null.</summary>
     public static Shader? Find(string name)
     {
@@ -83,6 +92,27 @@ public sealed class Shader : Asset
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Whether a property decides the render state, and otherwise the bit of the uniform that it may vary by instance,
+    /// if it is one. Only the first question about a property searches the uniforms.
+    /// </summary>
+    internal (bool DecidesState, UInt128 InstanceBit) BatchingRoleOf(PropertyId id)
+    {
+        if (id.Number >= batchingRoles.Length)
+            Array.Resize(ref batchingRoles, Math.Max(id.Number + 1, batchingRoles.Length * 2));
+
+        ref short role = ref batchingRoles[id.Number];
+        if (role == 0)
+        {
+            int index = IndexOf(id);
+            int varying = index >= 0 && Uniforms[index].CanVaryByInstance ? index + 1 : 0;
+            role = (short)(Asked | (StateProperties.Contains(id) ? DecidesState : 0) | varying);
+        }
+
+        int bit = (role & 0xFF) - 1;
+        return ((role & DecidesState) != 0, bit >= 0 ? UInt128.One << bit : 0);
     }
 
     internal ulong KeywordBit(string keyword) => Keywords.IndexOf(keyword) is >= 0 and var index ? 1UL << index : 0;
