@@ -2,7 +2,7 @@ namespace Velto.Engine;
 
 public sealed partial class DrawList
 {
-    private static readonly Stack<DrawList> Idle = [];
+    private static readonly List<DrawList> Idle = [];
 
     private Vector3 eye;
     private Matrix4x4 worldToView;
@@ -14,12 +14,36 @@ public sealed partial class DrawList
     /// </summary>
     internal static Loan Borrow(Camera? camera, out DrawList draws)
     {
-        draws = Idle.TryPop(out var spare) ? spare : new DrawList();
+        draws = TakeIdle(camera);
         draws.Camera = camera!;
         draws.worldToView = camera?.WorldToView ?? Matrix4x4.Identity;
         Matrix4x4.Invert(draws.worldToView, out var viewToWorld);
         draws.eye = viewToWorld.Translation;
         return new Loan(draws);
+    }
+
+    /// <summary>
+    /// The idle list that was last lent for the same camera, or for overlays, if there is one: it has about as many items
+    /// to write as it had, and so few of its old ones to clear.
+    /// </summary>
+    private static DrawList TakeIdle(Camera? camera)
+    {
+        if (Idle.Count == 0)
+            return new DrawList();
+
+        int index = Idle.Count - 1;
+        for (int i = index; i >= 0; i--)
+        {
+            if (ReferenceEquals(Idle[i].Camera, camera))
+            {
+                index = i;
+                break;
+            }
+        }
+
+        var list = Idle[index];
+        Idle.RemoveAt(index);
+        return list;
     }
 
     internal void Collect(Renderer source, Vector3 center)
@@ -65,7 +89,7 @@ public sealed partial class DrawList
             draws.opaqueInOrder = draws.transparentInOrder = true;
             draws.groupKeys.Clear();
             draws.groupIndices.Clear();
-            Idle.Push(draws);
+            Idle.Add(draws);
         }
     }
 }
