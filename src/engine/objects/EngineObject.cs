@@ -15,7 +15,7 @@ public sealed partial class EngineObject : Destroyable
     private EngineObject(string name, Scene? scene)
     {
         Name = name;
-        Transform = new Transform { Owner = this };
+        Transform = Transform.Make(this);
         components.Add(Transform);
         MoveRootTo(scene);
         ActiveInHierarchy = scene is not null;

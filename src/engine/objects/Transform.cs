@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velto.Engine;
 
 /// <summary>An object's placement, relative to its parent and in the world.</summary>
@@ -10,7 +13,55 @@ public partial class Transform : EngineComponent
     private int slot;
     private Action? watchers;
 
-    public Transform()
+    // Transforms are made in runs, so that those of objects made one after another lie side by side on the heap, as their
+    // values do in the store: a frame that visits many of them reads memory forwards, instead of a line from each
+    // object's stretch of it.
+    private const int RunLength = 64;
+    private static readonly Lock Making = new();
+    private static Transform?[] run = [];
+    private static int handedOut;
+
+    static Transform() => GameLoop.Stopped += () =>
+    {
+        lock (Making)
+            (run, handedOut) = ([], 0);
+    };
+
+    public Transform() => TakeSlot();
+
+    /// <summary>One of a run, made before its object: it takes its slot when it is handed out.</summary>
+    private Transform(bool takesSlotLater)
+    {
+        Debug.Assert(takesSlotLater);
+        (home, states) = ([], []);
+    }
+
+    /// <summary>A plain transform for a new object.</summary>
+    internal static Transform Make(EngineObject owner)
+    {
+        Transform made;
+        lock (Making)
+        {
+            if (handedOut == run.Length)
+            {
+                if (run.Length == 0)
+                    run = new Transform?[RunLength];
+                for (int i = 0; i < RunLength; i++)
+                    run[i] = new Transform(takesSlotLater: true);
+                handedOut = 0;
+            }
+
+            made = run[handedOut]!;
+            run[handedOut++] = null;
+        }
+
+        made.Owner = owner;
+        made.TakeSlot();
+        return made;
+    }
+
+    [MemberNotNull(nameof(home), nameof(states))]
+    private void TakeSlot()
     {
         var values = new TransformValues
         {
