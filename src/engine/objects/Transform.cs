@@ -16,7 +16,7 @@ public partial class Transform : EngineComponent
     // Transforms are made in runs, so that those of objects made one after another lie side by side on the heap, as their
     // values do in the store: a frame that visits many of them reads memory forwards, instead of a line from each
     // object's stretch of it.
-    private const int RunLength = 64;
+    private const int RunLength = 1024;
     private static readonly Lock Making = new();
     private static Transform?[] run = [];
     private static int handedOut;
