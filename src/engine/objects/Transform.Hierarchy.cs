@@ -3,7 +3,12 @@ namespace Velto.Engine;
 public partial class Transform
 {
     private Transform? parent;
-    private List<Transform>? children;
+
+    /// <summary>
+    /// What most transforms do without, made when first needed: the fewer bytes a transform takes, the fewer a frame that
+    /// visits thousands of them reads.
+    /// </summary>
+    private Kin? kin;
 
     /// <summary>Setting it keeps the world placement.</summary>
     public Transform? Parent
@@ -14,15 +19,15 @@ public partial class Transform
 
     public Transform Root => parent?.Root ?? this;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => kin?.Children?.Count ?? 0;
 
     /// <summary>The place among the parent's children, clamped when set. Roots have no order: theirs is 0.</summary>
     public int SiblingIndex
     {
-        get => parent?.children!.IndexOf(this) ?? 0;
+        get => parent?.kin!.Children!.IndexOf(this) ?? 0;
         set
         {
-            if (parent?.children is not { } siblings)
+            if (parent?.kin?.Children is not { } siblings)
                 return;
 
             int index = Math.Clamp(value, 0, siblings.Count - 1);
@@ -36,10 +41,12 @@ public partial class Transform
     }
 
     /// <summary>Changes whenever an <see cref="IChildrenListener"/> on this object would be told.</summary>
-    internal int ChildrenVersion { get; private set; }
+    internal int ChildrenVersion => kin?.ChildrenVersion ?? 0;
+
+    private Kin OwnKin => kin ??= new Kin();
 
     public Transform GetChild(int index) => (uint)index < ChildCount
-        ? children![index]
+        ? kin!.Children![index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"\"{Name}\" has {ChildCount} children.");
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
@@ -98,7 +105,8 @@ public partial class Transform
         // What is left of it is still read as it stood, but no longer lies among the living.
         if (slot >= 0)
         {
-            (home, states, homeIndex) = ([Values with { Parent = -1, FirstChild = -1, NextSibling = -1 }], [State], 0);
+            var values = Values with { Parent = -1, FirstChild = -1, NextSibling = -1 };
+            (home, homeIndex) = (new TransformBlock([values], [State]), 0);
             TransformStore.Give(slot);
             slot = -1;
         }
@@ -109,25 +117,24 @@ public partial class Transform
         // This takes over the other's slot, and with it its values and its place among parent and children.
         TransformStore.Trade(slot, old.slot);
         (slot, old.slot) = (old.slot, slot);
-        (home, states, homeIndex, old.home, old.states, old.homeIndex) =
-            (old.home, old.states, old.homeIndex, home, states, homeIndex);
-        (parent, children, watchers) = (old.parent, old.children, old.watchers);
-        (State, old.children) = (State & ~(TransformState.Stale | TransformState.Unread), null);
+        (home, homeIndex, old.home, old.homeIndex) = (old.home, old.homeIndex, home, homeIndex);
+        (parent, kin) = (old.parent, old.kin);
+        (State, old.kin) = (State & ~(TransformState.Stale | TransformState.Unread), null);
         var position = Values.LocalPosition;
-        parent?.children![old.SiblingIndex] = this;
+        parent?.kin!.Children![old.SiblingIndex] = this;
         for (int i = 0; i < ChildCount; i++)
-            children![i].parent = this;
+            kin!.Children![i].parent = this;
 
         MarkStale();
         OnReparented();
         LocalPosition = position;
         for (int i = 0; i < ChildCount; i++)
-            children![i].OnReparented();
+            kin!.Children![i].OnReparented();
     }
 
     internal void DestroyLastChild()
     {
-        var child = children![^1];
+        var child = kin!.Children![^1];
         child.Owner.DestroyNow();
         child.Unlink();
     }
@@ -143,7 +150,7 @@ public partial class Transform
 
     internal void NotifyChildrenChanged()
     {
-        ChildrenVersion++;
+        OwnKin.ChildrenVersion++;
         Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
     }
 
@@ -156,8 +163,8 @@ public partial class Transform
 
         for (int i = 0; i < ChildCount; i++)
         {
-            if (name.SequenceEqual(children![i].Name))
-                return children[i];
+            if (kin!.Children![i] is var child && name.SequenceEqual(child.Name))
+                return child;
         }
 
         return null;
@@ -173,14 +180,15 @@ public partial class Transform
 
     private void AddChild(Transform child)
     {
-        (children ??= []).Add(child);
+        (OwnKin.Children ??= []).Add(child);
         ref var values = ref child.Values;
         (values.Parent, values.NextSibling, Values.FirstChild) = (slot, Values.FirstChild, child.slot);
     }
 
     private void RemoveChild(Transform child)
     {
-        children!.RemoveAt(children.LastIndexOf(child));
+        var children = kin!.Children!;
+        children.RemoveAt(children.LastIndexOf(child));
         ref var values = ref child.Values;
         if (slot < 0 || child.slot < 0 || values.Parent != slot)
             return;
@@ -207,6 +215,14 @@ public partial class Transform
 
         Owner.Notify<IParentListener>(static listener => listener.OnParentChanged());
         for (int i = 0; i < ChildCount; i++)
-            children![i].NotifyParentChanged();
+            kin!.Children![i].NotifyParentChanged();
+    }
+
+    /// <summary>A transform's children, its watchers and the count of changes to its children.</summary>
+    private sealed class Kin
+    {
+        public List<Transform>? Children;
+        public Action? Watchers;
+        public int ChildrenVersion;
     }
 }

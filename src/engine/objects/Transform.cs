@@ -6,12 +6,10 @@ namespace Velto.Engine;
 /// <summary>An object's placement, relative to its parent and in the world.</summary>
 public partial class Transform : EngineComponent
 {
-    // The values live in the store while the transform does, and in an array of its own once it is destroyed.
-    private TransformValues[] home;
-    private TransformState[] states;
+    // The values live in the store while the transform does, and in a block of their own once it is destroyed.
+    private TransformBlock home;
     private int homeIndex;
     private int slot;
-    private Action? watchers;
 
     // Transforms are made in runs, so that those of objects made one after another lie side by side on the heap, as their
     // values do in the store: a frame that visits many of them reads memory forwards, instead of a line from each
@@ -33,7 +31,7 @@ public partial class Transform : EngineComponent
     private Transform(bool takesSlotLater)
     {
         Debug.Assert(takesSlotLater);
-        (home, states) = ([], []);
+        home = null!;
     }
 
     /// <summary>A plain transform for a new object.</summary>
@@ -60,7 +58,7 @@ public partial class Transform : EngineComponent
         return made;
     }
 
-    [MemberNotNull(nameof(home), nameof(states))]
+    [MemberNotNull(nameof(home))]
     private void TakeSlot()
     {
         var values = new TransformValues
@@ -73,7 +71,7 @@ public partial class Transform : EngineComponent
         };
         slot = TransformStore.Take(
             this, values, TransformState.Stale.With(TransformState.Plain, GetType() == typeof(Transform)));
-        (home, states, homeIndex) = TransformStore.Home(slot);
+        (home, homeIndex) = TransformStore.Home(slot);
     }
 
     [Serialized]
@@ -190,14 +188,14 @@ public partial class Transform : EngineComponent
     /// </summary>
     public void Watch(Action moved)
     {
-        watchers += moved;
+        OwnKin.Watchers += moved;
         State |= TransformState.Watched;
     }
 
     public void Unwatch(Action moved)
     {
-        watchers -= moved;
-        State = State.With(TransformState.Watched, watchers is not null);
+        OwnKin.Watchers -= moved;
+        State = State.With(TransformState.Watched, kin!.Watchers is not null);
     }
 
     /// <summary>A way to move this transform later without reaching into it.</summary>
@@ -227,9 +225,9 @@ public partial class Transform : EngineComponent
     /// <summary>Turns by Euler angles about this transform's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Engine.Rotation.Euler(degrees);
 
-    private ref TransformValues Values => ref home[homeIndex];
+    private ref TransformValues Values => ref home.Values[homeIndex];
 
-    private ref TransformState State => ref states[homeIndex];
+    private ref TransformState State => ref home.States[homeIndex];
 
     private void MarkStale()
     {
@@ -242,7 +240,7 @@ public partial class Transform : EngineComponent
             bool read = !State.Has(TransformState.Unread);
             State = (State | TransformState.Stale) & ~TransformState.Unread;
             if (read)
-                watchers?.Invoke();
+                kin?.Watchers?.Invoke();
         }
     }
 
@@ -262,7 +260,7 @@ public partial class Transform : EngineComponent
         for (int child = TransformStore.At(slot).FirstChild; child >= 0; child = TransformStore.At(child).NextSibling)
             read |= MarkStale(child);
         if (read && state.Has(TransformState.Watched))
-            TransformStore.OwnerOf(slot).watchers?.Invoke();
+            TransformStore.OwnerOf(slot).kin?.Watchers?.Invoke();
         return read;
     }
 
@@ -295,7 +293,7 @@ public partial class Transform : EngineComponent
         {
             // Until a watcher reads it, it stands as it would if it had been worked out on reading.
             state = (state | TransformState.Stale) & ~TransformState.Unread;
-            TransformStore.OwnerOf(slot).watchers?.Invoke();
+            TransformStore.OwnerOf(slot).kin?.Watchers?.Invoke();
             if (state.Has(TransformState.Stale))
                 state = (state & ~TransformState.Stale) | TransformState.Unread;
         }

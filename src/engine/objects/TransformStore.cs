@@ -15,6 +15,7 @@ internal static class TransformStore
     private static TransformValues[][] blocks = [];
     private static TransformState[][] states = [];
     private static Transform?[][] owners = [];
+    private static TransformBlock[] homes = [];
     private static int made;
 
     public static ref TransformValues At(int slot) => ref blocks[slot >> BlockBits][slot & (BlockSize - 1)];
@@ -22,8 +23,7 @@ internal static class TransformStore
     /// <summary>What is known of a slot's values, kept apart so that a reading of fresh values need not reach them.</summary>
     public static ref TransformState StateAt(int slot) => ref states[slot >> BlockBits][slot & (BlockSize - 1)];
 
-    public static (TransformValues[] Block, TransformState[] States, int Index) Home(int slot) =>
-        (blocks[slot >> BlockBits], states[slot >> BlockBits], slot & (BlockSize - 1));
+    public static (TransformBlock Block, int Index) Home(int slot) => (homes[slot >> BlockBits], slot & (BlockSize - 1));
 
     public static Transform OwnerOf(int slot) => owners[slot >> BlockBits][slot & (BlockSize - 1)]!;
 
@@ -42,9 +42,11 @@ internal static class TransformStore
                 if (slot >> BlockBits == blocks.Length)
                 {
                     // Readers see the old list or the new one, and both lead to the same blocks.
-                    blocks = [.. blocks, new TransformValues[BlockSize]];
-                    states = [.. states, new TransformState[BlockSize]];
+                    var block = new TransformBlock(new TransformValues[BlockSize], new TransformState[BlockSize]);
+                    blocks = [.. blocks, block.Values];
+                    states = [.. states, block.States];
                     owners = [.. owners, new Transform?[BlockSize]];
+                    homes = [.. homes, block];
                 }
             }
 
@@ -67,7 +69,7 @@ internal static class TransformStore
 
             // The last one gone, as when a world has ended, the next world starts from an empty store.
             if (Free.Count == made)
-                (blocks, states, owners, made) = ([], [], [], 0);
+                (blocks, states, owners, homes, made) = ([], [], [], [], 0);
             if (made == 0)
                 Free.Clear();
         }
@@ -84,6 +86,16 @@ internal static class TransformStore
         StateAt(a) = StateAt(a).With(TransformState.Plain, ownerB.GetType() == typeof(Transform));
         StateAt(b) = StateAt(b).With(TransformState.Plain, ownerA.GetType() == typeof(Transform));
     }
+}
+
+/// <summary>
+/// A block of the store, or the values of a destroyed transform on their own: values, and what is known of them.
+/// </summary>
+internal sealed class TransformBlock(TransformValues[] values, TransformState[] states)
+{
+    public TransformValues[] Values { get; } = values;
+
+    public TransformState[] States { get; } = states;
 }
 
 /// <summary>What a frame reads and writes of one transform, and its place among the others.</summary>
