@@ -79,20 +79,21 @@ internal static class Batcher
     /// mesh and overrides copied with the same uniforms that vary then do.
     /// </summary>
     public static bool AreAlike(in DrawItem a, in DrawItem b) =>
+        DrawTheSame(a, b) && a.IsOpaque == b.IsOpaque
+        && a.Copied.IsPlain && b.Copied.IsPlain && a.Inputs.Own is null && b.Inputs.Own is null;
+
+    /// <summary>Whether two items draw one mesh with one material, alike mirrored and lit, neither with instances.</summary>
+    private static bool DrawTheSame(in DrawItem a, in DrawItem b) =>
         a.Inputs.Material == b.Inputs.Material && a.Mesh == b.Mesh && a.SubMesh == b.SubMesh
         && a.IsMirrored == b.IsMirrored && a.ReceivesShadows == b.ReceivesShadows
-        && a.Instances is null && b.Instances is null && a.IsOpaque == b.IsOpaque
-        && a.Copied.IsPlain && b.Copied.IsPlain && a.Inputs.Own is null && b.Inputs.Own is null;
+        && a.Instances is null && b.Instances is null;
 
     private static bool TryJoin(in DrawItem first, in DrawItem next, ref UInt128 varying, ReadOnlySpan<CopiedValue> copies)
     {
         var material = first.Inputs.Material;
-        bool alike = material == next.Inputs.Material && first.Mesh == next.Mesh && first.SubMesh == next.SubMesh
-            && first.IsMirrored == next.IsMirrored && first.ReceivesShadows == next.ReceivesShadows
-            && first.Instances is null && next.Instances is null;
 
         // Blended things must each be finished, through all passes, before the next begins.
-        if (!alike || !material.Instancing || (!next.IsOpaque && material.Shader.PassCount > 1))
+        if (!DrawTheSame(first, next) || !material.Instancing || (!next.IsOpaque && material.Shader.PassCount > 1))
             return false;
 
         var joined = varying;
