@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Velto.Packer;
@@ -9,8 +10,14 @@ internal sealed class BundleSet
     private const string RootId = "assets.ab";
     private const string ManifestId = "manifest.ab";
 
+    // The most bytes of a file name, and so of the last part of a bundle's id.
+    private const int MostNameBytes = 255;
+
     private readonly SortedDictionary<string, BundleSource> bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BundleSource> owners = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The ids as a phone's file system may store them, which may change their Unicode normalization.</summary>
+    private readonly HashSet<string> storedIds = new(StringComparer.Ordinal);
 
     /// <exception cref="UserError">An asset is malformed, a reference dangles, or the folders cannot be bundles.</exception>
     public BundleSet(IEnumerable<PackedFile> assets)
@@ -45,8 +52,16 @@ internal sealed class BundleSet
     private void AddBundle(string folder, List<PackedFile> files)
     {
         string id = folder.Length == 0 ? RootId : folder.ToLowerInvariant() + (IsAtlas(folder) ? "" : ".ab");
-        if (id == ManifestId || id.StartsWith(Package.UnextractedFolder, StringComparison.Ordinal) || bundles.ContainsKey(id))
+
+        // The client's extraction passes over every file of the list's name, as it writes the list itself.
+        if (id == ManifestId || id.StartsWith(Package.UnextractedFolder, StringComparison.Ordinal) ||
+            id.Split('/')[^1] == Package.ListName || !storedIds.Add(ComposedNames.Of(id)))
             throw new AssetException($"assets/{folder}", $"the bundle id \"{id}\" is taken or reserved; rename the folder");
+        if (Encoding.UTF8.GetByteCount(id.Split('/')[^1]) > MostNameBytes)
+        {
+            throw new AssetException($"assets/{folder}",
+                $"its bundle id ends in a name of more than {MostNameBytes} bytes, longer than a file name may be; shorten it");
+        }
         if (id.AsSpan().ContainsAny("|\t\r\n#?%") || id != id.Trim() || id.StartsWith("http", StringComparison.Ordinal))
             throw new AssetException($"assets/{folder}", "a bundle id cannot hold | # ? % or begin with a blank or \"http\"");
         if (bundles.Keys.FirstOrDefault(other => Nests(id, other) || Nests(other, id)) is { } outer)
@@ -67,12 +82,27 @@ internal sealed class BundleSet
         static bool Nests(string inner, string outer) => inner.StartsWith(outer + "/", StringComparison.Ordinal);
     }
 
+    /// <remarks>
+    /// The client finds an asset of a bundle by its type and its file's name without the ending, so two files of one
+    /// folder and one such name that hold an asset of one type cannot both be found.
+    /// </remarks>
     private void ImportEverything()
     {
+        var found = new Dictionary<(BundleSource, string, Type), string>();
         try
         {
             foreach (var (path, bundle) in owners)
-                bundle.Import(path);
+            {
+                string name = Path.GetFileNameWithoutExtension(path);
+                foreach (var asset in bundle.Import(path).Where(asset => asset.Name == name))
+                {
+                    if (found.TryAdd((bundle, name, asset.GetType()), path))
+                        continue;
+                    string[] pair = [.. new[] { path, found[(bundle, name, asset.GetType())] }.Order(StringComparer.Ordinal)];
+                    throw new AssetException($"assets/{pair[1]}", $"it and assets/{pair[0]} hold a {asset.GetType().Name} " +
+                        $"of one name, \"{name}\", and the client finds an asset of a folder by its type and name alone; rename one");
+                }
+            }
         }
         finally
         {

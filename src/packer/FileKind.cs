@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Velto.Packer;
 
@@ -13,6 +14,9 @@ internal enum FileKind
 
     /// <summary>A named pipe, a socket or a device: opening or reading one may wait for ever or never end.</summary>
     Other,
+
+    /// <summary>The system would not look: a folder on the way may not be searched, or the path is too long for it.</summary>
+    Unreachable,
 }
 
 /// <summary>What the system knows of a file without opening it.</summary>
@@ -29,11 +33,22 @@ internal static class FileKinds
     private static readonly Range InodeAndSize = 32..48;
     private static readonly Range ChangeAndWrite = 96..128;
 
-    public static FileKind Of(string path)
+    // What the system answers for a path that names nothing: no such file, or a file where a folder should be.
+    private const int NoSuchFile = 2, NotAFolder = 20;
+    private const int NotPermitted = 13, TooLong = 36;
+
+    public static FileKind Of(string path) => Of(path, out _);
+
+    /// <param name="error">What the system answered, for <see cref="FileKind.Missing"/> or <see cref="FileKind.Unreachable"/>.</param>
+    public static FileKind Of(string path, out int error)
     {
         byte[] status = new byte[StatusSize];
+        error = 0;
         if (statx(CurrentFolder, path, LinkItself, BasicStatus, status) != 0)
-            return FileKind.Missing;
+        {
+            error = Marshal.GetLastPInvokeError();
+            return error is NoSuchFile or NotAFolder ? FileKind.Missing : FileKind.Unreachable;
+        }
 
         return (MemoryMarshal.Read<ushort>(status.AsSpan(ModeOffset)) & 0xF000) switch
         {
@@ -43,6 +58,14 @@ internal static class FileKinds
             _ => FileKind.Other,
         };
     }
+
+    /// <summary>Why the system would not look at a path, and what the user can do, for a message that begins with it.</summary>
+    public static string Unreachable(string path, int error) => error switch
+    {
+        TooLong => $"its path is too long for the system ({Encoding.UTF8.GetByteCount(path)} bytes); shorten the names of its folders",
+        NotPermitted => "the system may not look at it (permission denied): let its folder be searched, or move it out of the game",
+        _ => $"the system cannot look at it ({Marshal.GetPInvokeErrorMessage(error)})",
+    };
 
     /// <summary>
     /// What tells a file from any other, and from itself before it was last written: its inode and size, and the times of

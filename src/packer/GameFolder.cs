@@ -17,8 +17,10 @@ public sealed class GameFolder
         if (!File.Exists(Path.Combine(root, BootScript)))
             throw new UserError($"{root} is not a game: a game is a folder that holds {BootScript}.");
 
-        string settings = Path.Combine(root, GameSettings.FileName);
-        Settings = new GameSettings(File.Exists(settings) ? File.ReadAllText(settings) : "");
+        // Checked as every other file of the game is: a pipe would never end, nor a link to a device.
+        var settings = PackedFile.FromFileIn(root, GameSettings.FileName);
+        using var reader = settings == null ? null : new StreamReader(settings.Open());
+        Settings = new GameSettings(reader?.ReadToEnd() ?? "");
     }
 
     public GameSettings Settings { get; }
@@ -35,11 +37,16 @@ public sealed class GameFolder
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
     /// <param name="stop">Looked at between pieces; once it is cancelled, the folder keeps what it held.</param>
-    /// <exception cref="UserError">A file cannot be packed, or cannot be played as it is; nothing has been written.</exception>
+    /// <exception cref="UserError">
+    /// A file cannot be packed, or cannot be played as it is, or the output lies inside the game; nothing has been written.
+    /// </exception>
     /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>.</exception>
     public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null,
         PackCache? cache = null, CancellationToken stop = default)
     {
+        if (PackedFile.IsWithin(output, root))
+            throw new AssetException(output, $"it lies inside the game {root}, whose next pack would hold it; pack outside the game");
+
         // Every file is found, and an odd one refused, before anything is made. With a cache, each is read once, so that
         // a piece is made from the bytes that its key was hashed from, whatever the author saves meanwhile.
         var resources = Held(Resources, cache);

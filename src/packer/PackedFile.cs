@@ -20,8 +20,9 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
     /// </remarks>
     /// <param name="bound">The folder that links may lead into: the folder itself unless given.</param>
     /// <exception cref="UserError">
-    /// A name is not UTF-8, holds a backslash or a control character, or differs from another only in case; a link leads
-    /// nowhere, out of <paramref name="bound"/> or into a folder that holds it; a file is a pipe, a socket or a device.
+    /// A name is not UTF-8, holds a backslash or a control character, or differs from another only in case or in Unicode
+    /// normalization; a link leads nowhere, out of <paramref name="bound"/> or into a folder that holds it; a file is a
+    /// pipe, a socket or a device, or the system would not look at it.
     /// </exception>
     public static List<PackedFile> FromFolder(string folder, string prefix = "", string? bound = null)
     {
@@ -37,17 +38,43 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
         AddFolder(folder, real, prefix, within, [real], files);
         files.Sort((one, other) => string.CompareOrdinal(one.Name, other.Name));
 
+        // A phone's file system may ignore case, and may store a name in another Unicode normalization than it was given.
         var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in files)
         {
-            if (!names.TryAdd(file.Name, file.Name))
+            if (!names.TryAdd(ComposedNames.Of(file.Name), file.Name))
             {
                 throw new AssetException(Path.Combine(folder, file.Name[prefix.Length..]),
-                    $"its name differs from {names[file.Name][prefix.Length..]} only in case, as a phone may not tell; rename one");
+                    $"its name differs from {names[ComposedNames.Of(file.Name)][prefix.Length..]} only in case or in Unicode " +
+                    "normalization, as a phone may not tell; rename one");
             }
         }
 
         return files;
+    }
+
+    /// <summary>A file of a folder by its name, found and checked as <see cref="FromFolder"/> would; null where there is none.</summary>
+    /// <exception cref="UserError">It is a link that leads nowhere or out of the folder, a pipe, a socket or a device.</exception>
+    public static PackedFile? FromFileIn(string folder, string name)
+    {
+        string within = RealPath(folder) ?? throw new AssetException(folder, "there is no such folder");
+        var (kind, target) = Examine(Path.Combine(folder, name), Path.Combine(within, name), within);
+        return kind == FileKind.File ? FromFile(name, target) : null;
+    }
+
+    /// <summary>Whether a path, which need not exist yet, lies in a folder or is the folder, once every link is followed.</summary>
+    public static bool IsWithin(string path, string folder)
+    {
+        // What does not exist yet cannot be a link: the part that does is followed, and the rest added to it.
+        string existing = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)), rest = "";
+        string? real;
+        while ((real = RealPath(existing)) == null)
+        {
+            rest = "/" + Path.GetFileName(existing) + rest;
+            existing = Path.GetDirectoryName(existing)!;
+        }
+
+        return RealPath(folder) is { } realFolder && IsInside(real.TrimEnd('/') + rest, realFolder);
     }
 
     public void CopyTo(Stream target)
@@ -82,21 +109,7 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
             if (name.StartsWith('.'))
                 continue;
 
-            var kind = FileKinds.Of(entry);
-            if (kind == FileKind.Missing && name.Contains('\uFFFD'))
-                throw new AssetException(shownEntry, "its name is not UTF-8; rename it");
-            if (name.Contains('\\') || name.Any(char.IsControl))
-                throw new AssetException(shownEntry, "a name cannot hold a backslash or a control character; rename it");
-
-            string target = entry;
-            if (kind == FileKind.Link)
-            {
-                target = RealPath(entry) ?? throw new AssetException(shownEntry, "it is a link that leads nowhere");
-                if (!IsInside(target, within))
-                    throw new AssetException(shownEntry, $"it is a link to {target}, outside the game; copy the file in");
-                kind = FileKinds.Of(target);
-            }
-
+            var (kind, target) = Examine(shownEntry, entry, within);
             switch (kind)
             {
                 case FileKind.File:
@@ -107,18 +120,48 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
                 case FileKind.Folder:
                     AddFolder(shownEntry, target, $"{prefix}{name}/", within, [.. holders, target], files);
                     break;
-                case FileKind.Other:
-                    throw new AssetException(shownEntry, "it is a pipe, a socket or a device, not a file; move it out of the game");
             }
 
             // Missing: gone since the folder was listed.
         }
     }
 
+    /// <summary>What an entry of a folder is, and where its bytes are, with a link followed: a file, a folder or nothing.</summary>
+    /// <param name="shown">The entry as the user names it.</param>
+    /// <param name="entry">The entry in the real folder.</param>
+    private static (FileKind Kind, string Target) Examine(string shown, string entry, string within)
+    {
+        string name = Path.GetFileName(entry);
+        var kind = FileKinds.Of(entry, out int error);
+        if (kind == FileKind.Missing && name.Contains('\uFFFD'))
+            throw new AssetException(shown, "its name is not UTF-8; rename it");
+        if (kind == FileKind.Unreachable)
+            throw new AssetException(shown, FileKinds.Unreachable(entry, error));
+        if (name.Contains('\\') || name.Any(char.IsControl))
+            throw new AssetException(shown, "a name cannot hold a backslash or a control character; rename it");
+
+        string target = entry;
+        if (kind == FileKind.Link)
+        {
+            target = RealPath(entry) ?? throw new AssetException(shown, "it is a link that leads nowhere");
+            if (!IsInside(target, within))
+                throw new AssetException(shown, $"it is a link to {target}, outside the game; copy the file in");
+            kind = FileKinds.Of(target);
+        }
+
+        return kind switch
+        {
+            FileKind.Other => throw new AssetException(shown, "it is a pipe, a socket or a device, not a file; move it out of the game"),
+            FileKind.File or FileKind.Folder => (kind, target),
+            _ => (FileKind.Missing, target),
+        };
+    }
+
     private static bool IsInside(string path, string folder) =>
         path == folder || path.StartsWith(folder + "/", StringComparison.Ordinal);
 
     /// <summary>The path with every link in it followed; null where one leads to nothing, or round in a circle.</summary>
+    /// <exception cref="UserError">The system would not look at a part of the path.</exception>
     private static string? RealPath(string path)
     {
         var resolved = new List<string>();
@@ -134,10 +177,12 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
             }
 
             string next = Joined([.. resolved, part]);
-            switch (FileKinds.Of(next))
+            switch (FileKinds.Of(next, out int error))
             {
                 case FileKind.Missing:
                     return null;
+                case FileKind.Unreachable:
+                    throw new AssetException(next, FileKinds.Unreachable(next, error));
                 case FileKind.Link when ++links > MostLinks:
                     return null;
                 case FileKind.Link:

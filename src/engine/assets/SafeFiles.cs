@@ -12,6 +12,11 @@ public static class SafeFiles
     /// </summary>
     public const string StagingFolderName = ".staging";
 
+    private const string TemporaryEnding = ".temp";
+
+    // The most bytes of a file's name that the system allows.
+    private const int MostNameBytes = 255;
+
     /// <summary>
     /// Where the next content of a file is gathered. The name is fixed, so a killed write leaves at most one file for
     /// each target. A file of the running world's data folder gathers in its staging folder, any other beside itself.
@@ -20,11 +25,15 @@ public static class SafeFiles
     {
         string fullPath = Path.GetFullPath(path);
         if (StagingFolder(fullPath) is not { } staging)
-            return path + ".temp";
+        {
+            // A name as long as a folder allows has no room for the ending, and a digest of it takes its place.
+            return Encoding.UTF8.GetByteCount(Path.GetFileName(path)) + TemporaryEnding.Length <= MostNameBytes
+                ? path + TemporaryEnding
+                : Path.Combine(Path.GetDirectoryName(path)!, Digest(Path.GetFileName(path)) + TemporaryEnding);
+        }
 
         // A digest of the whole path: the folder stays flat, and no two targets share a name.
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(fullPath));
-        return Path.Combine(staging, Convert.ToHexStringLower(digest, 0, 16));
+        return Path.Combine(staging, Digest(fullPath));
     }
 
     /// <summary>
@@ -149,6 +158,8 @@ public static class SafeFiles
         CreateFolderFor(path, makeWay);
         File.Move(temporary, path, overwrite: true);
     }
+
+    private static string Digest(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 16);
 
     private static string? StagingFolder(string fullPath)
     {

@@ -162,6 +162,11 @@ public sealed class PackerTests : WorldFixture
     [InlineData("mkdir resources; ln -s /etc/passwd resources/passwd", "resources/passwd", "outside the game")]
     [InlineData("ln -s ../../../.. assets/UI/above", "assets/UI/above", "outside the game")]
     [InlineData("ln -s nowhere lua/lua1/gone.lua", "lua/lua1/gone.lua", "leads nowhere")]
+    [InlineData("mkfifo GameVals.txt", "GameVals.txt", "a pipe")]
+    [InlineData("ln -s /dev/zero GameVals.txt", "GameVals.txt", "outside the game")]
+    [InlineData("ln -s /etc/passwd GameVals.txt", "GameVals.txt", "outside the game")]
+    [InlineData("mkdir resources; echo 1 > resources/$(printf 'Caf\\303\\251'); echo 2 > resources/$(printf 'Cafe\\314\\201')",
+        "resources/Caf", "only in case or in Unicode normalization")]
     public void AnOddFileIsNamedBeforeAnythingIsWritten(string make, string file, string problem)
     {
         WriteAsset("UI/A.prefab", "{}");
@@ -316,12 +321,107 @@ public sealed class PackerTests : WorldFixture
     [InlineData("A/a.prefab a/b.prefab", "\"a.ab\" is taken")]
     [InlineData("Bin/x/a.prefab", "reserved")]
     [InlineData("A|B/a.prefab", "cannot hold")]
+    [InlineData("UI/SpriteAtlas/Files.txt/a.prefab", "\"ui/spriteatlas/files.txt\" is taken or reserved")]
+    [InlineData("Caf\u00e9/a.prefab Cafe\u0301/b.prefab", "\"caf\u00e9.ab\" is taken")]
+    [InlineData("Conf/cfg.txt Conf/cfg.json", "assets/Conf/cfg.txt: it and assets/Conf/cfg.json hold")]
     public void WhatTheClientCouldNotLoadIsRefused(string assets, string expected)
     {
         foreach (string[] asset in assets.Split(' ').Select(asset => asset.Split('>')))
             WriteAsset(asset[0], asset.Length > 1 ? Using(asset[1]) : "{}");
 
         Assert.Contains(expected, Assert.ThrowsAny<UserError>(() => Pack()).Message);
+    }
+
+    /// <summary>Folders that the client tells apart: by the type of what a file of one stem holds, or by folder.</summary>
+    [Fact]
+    public void FilesOfOneStemButOfTypesThatALookupTellsApartArePacked()
+    {
+        WriteAsset("Conf/cfg.txt", "text");
+        WriteAsset("Conf/cfg.prefab", "{}");
+        WriteAsset("Other/cfg.json", "{}");
+        Pack();
+
+        Assert.Equal("conf.ab\n\tConf/cfg.prefab\n\tConf/cfg.txt\nother.ab\n\tOther/cfg.json\n",
+            File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
+    }
+
+    /// <summary>A file name holds at most 255 bytes, the ending of a bundle's id included.</summary>
+    [Theory]
+    [InlineData("UI/SpriteAtlas/", 251, "ui/spriteatlas/")]
+    [InlineData("UI/SpriteAtlas/", 255, "ui/spriteatlas/")]
+    [InlineData("", 251, "")]
+    [InlineData("", 252, "")]
+    public void AFolderOfALongNameIsPackedWhereverThePackGoes(string parent, int length, string idFolder)
+    {
+        string name = new('x', length);
+        WriteAsset($"{parent}{name}/A.prefab", "{}");
+        Pack();
+
+        string id = idFolder + name + (parent.Length == 0 ? ".ab" : "");
+        Assert.Contains($"\n{id}|", File.ReadAllText(Files[Content + "files.txt"]));
+        Assert.True(File.Exists(Files[Content + id]));
+    }
+
+    [Fact]
+    public void AFolderWhoseBundleIdIsTooLongForAFileNameIsRefused()
+    {
+        WriteAsset(new string('x', 253) + "/A.prefab", "{}");
+
+        Assert.Contains("longer than a file name may be", Assert.ThrowsAny<UserError>(() => Pack()).Message);
+    }
+
+    /// <summary>Where a pack may go: anywhere but inside the game, whose next pack would hold it.</summary>
+    [Theory]
+    [InlineData("game/assets/Out", true)]
+    [InlineData("game/out/new", true)]
+    [InlineData("link/Out", true)]
+    [InlineData("game-out", false)]
+    public void APackIsNotWrittenInsideTheGame(string output, bool refused)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Directory.CreateSymbolicLink(Files["link"], Files["game/assets"]);
+
+        if (!refused)
+        {
+            Pack(output: output);
+            Assert.True(File.Exists(Files[output + "/" + Package.FileName]));
+            return;
+        }
+
+        var error = Assert.ThrowsAny<UserError>(() => Pack(output: output));
+        Assert.StartsWith(Files[output] + ": ", error.Message);
+        Assert.Contains("inside the game", error.Message);
+        Assert.False(Path.Exists(Files[output]));
+    }
+
+    /// <summary>A folder whose path the system refuses to look at, as too long, is named rather than left out.</summary>
+    [Fact]
+    public void AFolderPastTheSystemsPathLimitIsRefused()
+    {
+        WriteAsset("UI/A.prefab", "{}");
+
+        // Each move names short paths only, while the folder moved grows deeper: 21 levels of 200 bytes below Deep.
+        string Level(int i) => new((char)('a' + i), 200);
+        Files.Write($"deep/{Level(0)}/A.prefab", "{}");
+        for (int i = 1; i <= 21; i++)
+        {
+            Directory.CreateDirectory(Files["deep/" + Level(i)]);
+            Directory.Move(Files["deep/" + Level(i - 1)], Files[$"deep/{Level(i)}/{Level(i - 1)}"]);
+        }
+
+        Directory.Move(Files["deep/" + Level(21)], Files["game/assets/Deep"]);
+        try
+        {
+            var error = Assert.ThrowsAny<UserError>(() => Pack());
+
+            Assert.StartsWith(Files["game/assets/Deep/"], error.Message);
+            Assert.Contains("path is too long", error.Message);
+        }
+        finally
+        {
+            // .NET removes folders by their full paths, which the system refuses as too long here.
+            Shell("rm -rf assets/Deep");
+        }
     }
 
     [Fact]
@@ -340,8 +440,8 @@ public sealed class PackerTests : WorldFixture
 
     private void WriteAsset(string path, string text) => Files.Write("game/assets/" + path, text);
 
-    private void Pack(PackCache? cache = null, PackedFile? binding = null) =>
-        new GameFolder(Files["game"]).Pack(Files["out"], [binding ?? PackedFile.FromText("b.lua", "x")], cache: cache);
+    private void Pack(PackCache? cache = null, PackedFile? binding = null, string output = "out") =>
+        new GameFolder(Files["game"]).Pack(Files[output], [binding ?? PackedFile.FromText("b.lua", "x")], cache: cache);
 
     private string Unpacked(string pack)
     {
