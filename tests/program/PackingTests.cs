@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using Velto.Packer;
 
@@ -94,6 +95,21 @@ public sealed class PackingTests : ProgramFixture
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(run.Lines, line => line.StartsWith($"velto: {Files["game/assets/UI/pipe"]}: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void AFileInAFolderThatMayNotBeSearchedEndsThePackWithALineThatNamesIt()
+    {
+        WriteScript("print(1)");
+        Files.Write("game/assets/UI/A.prefab", "{}");
+        File.SetUnixFileMode(Files["game/assets/UI"], UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var pack = StartUnprivileged("pack", Game, Files["home/out"]);
+
+        Assert.Equal(2, pack.ExitCode);
+        Assert.Contains(pack.Lines, line => line.StartsWith($"velto: {Files["game/assets/UI/A.prefab"]}: ", StringComparison.Ordinal));
+        Assert.False(File.Exists(Files["home/out/" + Package.FileName]));
     }
 
     private static Dictionary<string, byte[]> Contents(string folder) =>

@@ -15,8 +15,9 @@ public sealed class GameProcess : IDisposable
     /// <param name="home">Takes the place of the user's temporary, data and cache folders.</param>
     /// <param name="environment">Set in the program's environment, after the rest.</param>
     /// <param name="output">How the program's outputs are given to it.</param>
+    /// <param name="unprivileged">Whether the program runs as a user whom the system's permissions bind, unlike root.</param>
     public GameProcess(IEnumerable<string> arguments, string home, VirtualDisplay? display,
-        IReadOnlyDictionary<string, string?>? environment = null, Outputs output = Outputs.Read)
+        IReadOnlyDictionary<string, string?>? environment = null, Outputs output = Outputs.Read, bool unprivileged = false)
     {
         soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
         // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
@@ -24,7 +25,10 @@ public sealed class GameProcess : IDisposable
         string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
         if (output == Outputs.ErrorClosed)
             command = ["-c", "exec \"$@\" 2>&-", "sh", "env", .. command];
-        var start = new ProcessStartInfo(output == Outputs.ErrorClosed ? "sh" : "env", command)
+        string program = output == Outputs.ErrorClosed ? "sh" : "env";
+        if (unprivileged && Environment.IsPrivilegedProcess)
+            (program, command) = ("setpriv", ["--reuid=nobody", "--regid=nogroup", "--clear-groups", program, .. command]);
+        var start = new ProcessStartInfo(program, command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

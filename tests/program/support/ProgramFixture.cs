@@ -1,3 +1,5 @@
+using System.Runtime.Versioning;
+
 namespace Velto.Program.Tests;
 
 /// <summary>A game folder and a data folder of the test's own, and the real program to run on them.</summary>
@@ -48,6 +50,19 @@ public class ProgramFixture : IDisposable
     protected GameProcess Start(string[] arguments, VirtualDisplay? on, GameProcess.Outputs output = GameProcess.Outputs.Read)
     {
         runs.Add(new GameProcess(arguments, Directory.CreateDirectory(Files["home"]).FullName, on, Variables, output));
+        return runs[^1];
+    }
+
+    /// <summary>Starts the program as a user other than root, who may write in "home" and read the rest.</summary>
+    [SupportedOSPlatform("linux")]
+    protected GameProcess StartUnprivileged(params string[] arguments)
+    {
+        const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+            UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(Files.Path, Readable);
+        File.SetUnixFileMode(Directory.CreateDirectory(Files["home"]).FullName,
+            Readable | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+        runs.Add(new GameProcess(arguments, Files["home"], null, Variables, unprivileged: true));
         return runs[^1];
     }
 }
