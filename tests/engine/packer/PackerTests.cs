@@ -390,7 +390,7 @@ public sealed class PackerTests : WorldFixture
 
         var error = Assert.ThrowsAny<UserError>(() => Pack(output: output));
         Assert.StartsWith(Files[output] + ": ", error.Message);
-        Assert.Contains("inside the game", error.Message);
+        Assert.Contains("the game, whose next pack would hold it", error.Message);
         Assert.False(Path.Exists(Files[output]));
     }
 
