@@ -33,8 +33,10 @@ internal static class FileKinds
     private static readonly Range InodeAndSize = 32..48;
     private static readonly Range ChangeAndWrite = 96..128;
 
-    // What the system answers for a path that names nothing: no such file, or a file where a folder should be.
+    // The system's answers for a path that names nothing: no such file, or a file where a folder should be.
     private const int NoSuchFile = 2, NotAFolder = 20;
+
+    // And two for one that it would not look at: a folder on the way may not be searched, or the path is too long.
     private const int NotPermitted = 13, TooLong = 36;
 
     public static FileKind Of(string path) => Of(path, out _);

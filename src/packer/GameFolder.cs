@@ -45,7 +45,10 @@ public sealed class GameFolder
         PackCache? cache = null, CancellationToken stop = default)
     {
         if (PackedFile.IsWithin(output, root))
-            throw new AssetException(output, $"it lies inside {root}, the game, whose next pack would hold it; pack into a folder outside the game");
+        {
+            throw new AssetException(output,
+                $"it lies inside {root}, the game, whose next pack would hold it; pack into a folder outside the game");
+        }
 
         // Every file is found, and an odd one refused, before anything is made. With a cache, each is read once, so that
         // a piece is made from the bytes that its key was hashed from, whatever the author saves meanwhile.

@@ -332,7 +332,7 @@ public sealed class PackerTests : WorldFixture
         Assert.Contains(expected, Assert.ThrowsAny<UserError>(() => Pack()).Message);
     }
 
-    /// <summary>Folders that the client tells apart: by the type of what a file of one stem holds, or by folder.</summary>
+    /// <summary>Files of one stem that the client tells apart: by the type of what each holds, or by their folders.</summary>
     [Fact]
     public void FilesOfOneStemButOfTypesThatALookupTellsApartArePacked()
     {
