@@ -7,8 +7,20 @@ public abstract class ResOpData : RecyclableObj
 {
     public bool isSync;
 
-    /// <summary>Among waiting requests, higher starts first.</summary>
-    public int priority;
+    /// <summary>Among waiting requests, higher starts first. A waiting one that is given another takes its new place.</summary>
+    public int priority
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                UB.resMgr.loadCtrl.ReplaceOpData(this);
+            }
+        }
+    }
+
     public OpSrc opSrc;
 
     private readonly CallbackList<OnResLoading> m_ingFuncs = new();
