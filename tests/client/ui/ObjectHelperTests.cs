@@ -68,6 +68,27 @@ public sealed class ObjectHelperTests : InterfaceFixture
     }
 
     [Fact]
+    public void ASecondGraphicOnAnObjectIsWarnedOfByName()
+    {
+        var panel = Spawn("""
+            { "name": "Panel", "components": { "RectTransform": {} }, "children": [
+              { "name": "Badge", "components": { "Image": {}, "ImageText": {}, "Button": {} } }] }
+            """, Root.normalRoot);
+        SetGlobal("go", panel);
+        Lua("""
+            go:GetAddComponent(Engine.Image)
+            go:AddComponent(Engine.CanvasGroup)
+            go:AddComponent(Engine.Text)
+            """);
+        panel.Instantiate(Root.normalRoot);
+
+        var warnings = Logged(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("\"Panel/Badge\" has a graphic already (Image), so the ImageText added to it is not shown", warnings[0]);
+        Assert.Contains("NormalRoot/Panel\" has a graphic already (Image), so the Text added to it", warnings[1]);
+    }
+
+    [Fact]
     public void ScriptsRaiseAnObjectAboveTheLayersAndHearItsControls()
     {
         SetGlobal("go", Place(""" "Image": {}, "Toggle": {} """));
