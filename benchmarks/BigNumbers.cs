@@ -21,7 +21,8 @@ internal sealed class BigNumbers : Benchmark
         Measure("Mul by 7 digits", Few, Many, (x, _) => BNumberUtils.Mul(x, "1234567"), limit: 20);
         Measure("Div by 7 digits", Few, Many, (x, _) => BNumberUtils.Div(x, "1234567"), limit: 20);
         Measure("Mul", FewSquared, ManySquared, (x, y) => BNumberUtils.Mul(x, y), limit: 200);
-        Measure("Div of a number twice as long by one", FewSquared, ManySquared, (x, y) => BNumberUtils.Div(x + y, y), limit: 200);
+        Measure("Div of a number twice as long by one", FewSquared, ManySquared, (x, y) => BNumberUtils.Div(x + y, y),
+            limit: 200);
     }
 
     private static void Measure(string what, int few, int many, Func<string, string, object> operation, double limit)
@@ -35,7 +36,7 @@ internal sealed class BigNumbers : Benchmark
     private static double Seconds((string X, string Y) operands, Func<string, string, object> operation) =>
         Seconds(() => operation(operands.X, operands.Y));
 
-    /// <summary>Two different numbers of that many digits, which differ only near their ends, where a comparison decides.</summary>
+    /// <summary>Two numbers of that many digits that differ only in their last, where a comparison decides.</summary>
     private static (string X, string Y) Operands(int digits)
     {
         var random = new Random(digits);

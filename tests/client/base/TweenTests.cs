@@ -43,7 +43,9 @@ public class TweenTests : WorldFixture
         var eases = new EaseCtrl();
         float[] progress = [0.1f, 0.3f, 0.7f, 0.9f];
         Assert.All(
-            from type in Enumerable.Range(0, (int)EEaseType.maxNum) from t in progress select (type, t, eases.GetValue(100, 100, t, type)),
+            from type in Enumerable.Range(0, (int)EEaseType.maxNum)
+            from t in progress
+            select (type, t, eases.GetValue(100, 100, t, type)),
             value => Assert.Equal(100, value.Item3));
 
         List<float> numbers = [];

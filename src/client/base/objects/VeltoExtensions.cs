@@ -119,7 +119,8 @@ public static partial class VeltoExtensions
 
     public static T GetAddComponent<T>(this EngineObject go) where T : EngineComponent => go.GetOrAddComponent<T>();
 
-    public static EngineComponent GetAddComponent(this EngineObject go, Type type) => go.GetComponent(type) ?? go.AddComponent(type);
+    public static EngineComponent GetAddComponent(this EngineObject go, Type type) =>
+        go.GetComponent(type) ?? go.AddComponent(type);
 
     internal static void Split(Vector3 vector, out float x, out float y, out float z) =>
         (x, y, z) = (vector.X, vector.Y, vector.Z);

@@ -46,7 +46,7 @@ public class TweenMgr
     public virtual bool HasTween(object? tweenID) => GetTween(tweenID) != null;
 
     /// <summary>Stops the id's running tween, and makes a new one, which is not yet started.</summary>
-    /// <param name="disposeOnEnd">Not read: every tween is disposed when it ends. It keeps the later arguments in their places.</param>
+    /// <param name="disposeOnEnd">Not read, as every tween is disposed when it ends; it keeps the later arguments in place.</param>
     public virtual TweenLite CreateTween(
         object? tweenID, float t, float delay = 0, TweenCallBack? funcOnEnd = null, object? attachParamOnEnd = null,
         TweenCallBack? funcOnUpdate = null, object? attachParamOnUpdate = null, bool disposeOnEnd = true,

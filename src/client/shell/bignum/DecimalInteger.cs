@@ -313,7 +313,7 @@ internal readonly struct DecimalInteger : IComparable<DecimalInteger>, IEquatabl
         return scaled;
     }
 
-    /// <summary>Takes <paramref name="factor"/> times the divisor from the window, and answers whether that went below zero.</summary>
+    /// <summary>Takes <paramref name="factor"/> times the divisor from the window, and answers whether it went below 0.</summary>
     private static bool SubtractMultiple(Span<uint> window, ReadOnlySpan<uint> divisor, ulong factor)
     {
         ulong carry = 0;

@@ -35,7 +35,8 @@ internal readonly record struct DecimalNumber(DecimalInteger Units, int Scale)
         _ => Convert.ToString(operand, CultureInfo.InvariantCulture),
     };
 
-    public static DecimalInteger Divisor(DecimalInteger value) => value.IsZero ? throw new DivideByZeroException("除零错误！") : value;
+    public static DecimalInteger Divisor(DecimalInteger value) =>
+        value.IsZero ? throw new DivideByZeroException("除零错误！") : value;
 
     public static DecimalNumber operator +(DecimalNumber x, DecimalNumber y)
     {

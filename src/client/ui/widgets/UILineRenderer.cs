@@ -63,7 +63,8 @@ public class UILineRenderer : Graphic
     protected override bool FollowsPixelSize => true;
 
     /// <summary>The width drawn: <see cref="LineWidth"/>, but no thinner than a screen pixel, which would vanish.</summary>
-    private float ShownWidth => LineWidth > 0 && ScreenPixelsPerUnit > 0 ? MathF.Max(LineWidth, 1 / ScreenPixelsPerUnit) : LineWidth;
+    private float ShownWidth =>
+        LineWidth > 0 && ScreenPixelsPerUnit > 0 ? MathF.Max(LineWidth, 1 / ScreenPixelsPerUnit) : LineWidth;
 
     public Texture? Texture
     {

@@ -40,7 +40,8 @@ internal sealed class CanvasBatcher(Canvas canvas)
         for (int i = 0; i < items.Count; i++)
         {
             var graphic = items[i].Graphic;
-            graphic.RebuildIfDirty(scale, graphic.FollowsPixelSize ? scale * ShorterAxis(graphic.Transform.WorldMatrix * worldToRoot) : 0);
+            float pixels = graphic.FollowsPixelSize ? scale * ShorterAxis(graphic.Transform.WorldMatrix * worldToRoot) : 0;
+            graphic.RebuildIfDirty(scale, pixels);
         }
 
         return true;

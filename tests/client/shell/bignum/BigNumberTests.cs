@@ -58,8 +58,9 @@ public class BigNumberTests : ClientFixture
         // Limbs of nine digits that sit at the edges of carries, borrows and estimates, among random ones.
         var random = new Random(34);
         string[] edges = ["000000000", "000000001", "999999999", "500000000", "499999999", "999999998"];
-        string Operand() => (random.Next(2) == 0 ? "-" : "") + random.Next(1, 10) + string.Concat(
-            Enumerable.Range(0, random.Next(0, 6)).Select(_ => random.Next(3) == 0 ? $"{random.Next(1_000_000_000):D9}" : edges[random.Next(edges.Length)]));
+        string Limb() => random.Next(3) == 0 ? $"{random.Next(1_000_000_000):D9}" : edges[random.Next(edges.Length)];
+        string Operand() => (random.Next(2) == 0 ? "-" : "") + random.Next(1, 10)
+            + string.Concat(Enumerable.Range(0, random.Next(0, 6)).Select(_ => Limb()));
         for (int i = 0; i < 3000; i++)
         {
             string x = Operand();
