@@ -37,11 +37,13 @@ internal sealed class CanvasBatcher(Canvas canvas)
         Collect(canvas.Transform, inheritedAlpha, clip: null, stencilDepth: 0);
 
         // Building a mesh runs the game's code, which may even disable this canvas.
+        // On a canvas in the world, how big a unit shows depends on the camera, and is not known here.
+        bool knowsPixels = !canvas.Root.InWorld;
         for (int i = 0; i < items.Count; i++)
         {
             var graphic = items[i].Graphic;
-            float pixels = graphic.FollowsPixelSize ? scale * ShorterAxis(graphic.Transform.WorldMatrix * worldToRoot) : 0;
-            graphic.RebuildIfDirty(scale, pixels);
+            bool wantsPixels = knowsPixels && graphic.FollowsPixelSize;
+            graphic.RebuildIfDirty(scale, wantsPixels ? scale * ShorterAxis(graphic.Transform.WorldMatrix * worldToRoot) : 0);
         }
 
         return true;

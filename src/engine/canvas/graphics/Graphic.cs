@@ -70,7 +70,7 @@ public abstract class Graphic : InterfaceBehaviour, IResizeListener
     public VertexList Mesh => mesh;
 
     /// <summary>
-    /// Screen pixels to one of the graphic's own units, along its shorter axis, when the mesh was built; 0 until then.
+    /// Screen pixels to one of the graphic's own units, along its shorter axis, when the mesh was built; 0 when unknown.
     /// Read only where <see cref="FollowsPixelSize"/>.
     /// </summary>
     protected float ScreenPixelsPerUnit { get; private set; }

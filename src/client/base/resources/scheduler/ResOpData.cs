@@ -10,12 +10,12 @@ public abstract class ResOpData : RecyclableObj
     /// <summary>Among waiting requests, higher starts first. A waiting one that is given another takes its new place.</summary>
     public int priority
     {
-        get;
+        get => m_priority;
         set
         {
-            if (field != value)
+            if (m_priority != value)
             {
-                field = value;
+                m_priority = value;
                 UB.resMgr.loadCtrl.ReplaceOpData(this);
             }
         }
@@ -25,6 +25,8 @@ public abstract class ResOpData : RecyclableObj
 
     private readonly CallbackList<OnResLoading> m_ingFuncs = new();
     private readonly CallbackList<OnResLoadEnd> m_endFuncs = new();
+
+    private int m_priority;
 
     // An end callback may clear the handle. The request then stays out of the pool until all have been called.
     private bool m_isEnding;
@@ -118,7 +120,7 @@ public abstract class ResOpData : RecyclableObj
         resData = null;
         op = null;
         isSync = false;
-        priority = 0;
+        m_priority = 0;
         opSrc = OpSrc.None;
         m_ingFuncs.Clear();
         m_endFuncs.Clear();
