@@ -15,6 +15,8 @@ internal sealed class ComponentKind
             throw new ArgumentException($"{type.Name} is not a component that can be added to an object.");
 
         Required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(attribute => attribute.Component)];
+        for (var kind = type; kind is not null && Family is null; kind = kind.BaseType)
+            Family = kind.IsDefined(typeof(OnePerObjectAttribute), inherit: false) ? kind : null;
         callbacks = [.. FieldsOf(type).Where(HoldsCallbacks)];
         WantsFirstFrame = Overrides(type, "OnFirstFrame");
         WantsFixedUpdate = Overrides(type, "OnFixedUpdate");
@@ -23,6 +25,9 @@ internal sealed class ComponentKind
     }
 
     public Type[] Required { get; }
+
+    /// <summary>The class marked as one to an object that this type belongs to, if any.</summary>
+    public Type? Family { get; }
 
     public bool WantsFirstFrame { get; }
 

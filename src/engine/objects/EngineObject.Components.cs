@@ -20,7 +20,15 @@ public sealed partial class EngineObject
         if (type.IsInstanceOfType(Transform) && type.IsAssignableTo(typeof(Transform)))
             return Transform;
 
-        foreach (var required in ComponentKind.Of(type).Required)
+        var kind = ComponentKind.Of(type);
+        if (kind.Family is { } family && GetComponent(family) is { } shown)
+        {
+            string one = family.Name.ToLowerInvariant();
+            Log.Warning($"\"{PathFromRoot()}\" has a {one} already ({shown.GetType().Name}), so the {type.Name} added to it "
+                + $"is not shown: one {one} to an object. Give the {type.Name} an object of its own.");
+        }
+
+        foreach (var required in kind.Required)
         {
             if (GetComponent(required) is null)
                 AddComponent(required);
@@ -169,6 +177,15 @@ public sealed partial class EngineObject
     }
 
     internal void Detach(EngineComponent component) => Remove(component);
+
+    /// <summary>The names from the topmost ancestor down to this object, joined by "/".</summary>
+    private string PathFromRoot()
+    {
+        string path = Name;
+        for (var node = Transform.Parent; node is not null; node = node.Parent)
+            path = node.Owner.Name + "/" + path;
+        return path;
+    }
 
     private void DestroyComponentAt(int index)
     {

@@ -38,6 +38,48 @@ public class TweenTests : WorldFixture
         Assert.Equal(2 + 10 * expected, new EaseCtrl().GetValue(2, 12, progress, (int)ease), 1e-3f);
 
     [Fact]
+    public void AnEaseOrATweenBetweenEqualEndsStaysExactlyThere()
+    {
+        var eases = new EaseCtrl();
+        float[] progress = [0.1f, 0.3f, 0.7f, 0.9f];
+        Assert.All(
+            from type in Enumerable.Range(0, (int)EEaseType.maxNum)
+            from t in progress
+            select (type, t, eases.GetValue(100, 100, t, type)),
+            value => Assert.Equal(100, value.Item3));
+
+        List<float> numbers = [];
+        List<Vector2> points = [];
+        var tween = UB.tweenMgr.CreateTween(null, 1, updateFrequence: -1);
+        var target = UB.tweenMgr.CreateTwObjData<TweenObjData>(new object(), (int)EEaseType.easeInQuad)!;
+        var number = UB.objPool.GetObj<FloatTwProData<object>>();
+        var point = UB.objPool.GetObj<Vector2TwProData<object>>();
+        (number.twProGetFunc, number.twProSetFunc) = (_ => 100, data => numbers.Add(data.cv));
+        (point.twProGetFunc, point.twProSetFunc) = (_ => new Vector2(100, 0.7f), data => points.Add(data.cv));
+        number.Init(target, null, 100);
+        point.Init(target, null, new Vector2(100, 0.7f));
+        target.AddTweenProData(number);
+        target.AddTweenProData(point);
+        tween.AddObjData(target);
+        Host.FrameSeconds = 0.1;
+        tween.Start();
+        Step(9);
+        Assert.All(numbers, value => Assert.Equal(100, value));
+        Assert.All(points, value => Assert.Equal(new Vector2(100, 0.7f), value));
+        Assert.Equal((10, 10), (numbers.Count, points.Count));
+    }
+
+    [Fact]
+    public void CreateTweenTakesItsArgumentsInTheirPlaces()
+    {
+        TweenCallBack onLoopEnd = (_, _) => { };
+        TweenLite tween = UB.tweenMgr.CreateTween("id", 2, 1, null, null, null, "update", false, onLoopEnd, "loop", -2);
+        Assert.Equal(
+            ("update", onLoopEnd, "loop", -2f),
+            (tween.attachParamOnUpdate, tween.funcOnLoopEnd, tween.attachParamOnLoopEnd, tween.updateFrequence));
+    }
+
+    [Fact]
     public void AValueTweenEasesToItsExactTargetAndCompletesOnce()
     {
         ValueTween.Start(0, 16, 1, values.Add).Completed = () => values.Add(-1);

@@ -48,6 +48,47 @@ public sealed class ObjectHelperTests : InterfaceFixture
     }
 
     [Fact]
+    public void ScriptsFindAComponentAboveAndAddOneOnlyWhenItIsMissing()
+    {
+        SetGlobal("go", Place(""" "Image": {}, "CanvasGroup": {} """));
+        Assert.Equal([true, true, true, true, 1], Lua("""
+            local child = MyVelto.CreateNewObject('Child', go.Transform)
+            child:AddComponent(Engine.CanvasGroup)
+            local group = go:GetComponent(Engine.CanvasGroup)
+            local added = child:GetAddComponent(Engine.Toggle)
+            local toggles = 0
+            for _ = 1, 2 do
+              if child:GetAddComponent(Engine.Toggle) == added then toggles = toggles + 1 end
+            end
+            return child.Transform:FindParentComponent(Engine.CanvasGroup) == group,
+              child.Transform:FindParentComponent(Engine.Canvas) ~= nil,
+              go.Transform.Parent:FindParentComponent(Engine.Image) == nil,
+              added:GetType() == Engine.Toggle, toggles / 2
+            """));
+    }
+
+    [Fact]
+    public void ASecondGraphicOnAnObjectIsWarnedOfByName()
+    {
+        var panel = Spawn("""
+            { "name": "Panel", "components": { "RectTransform": {} }, "children": [
+              { "name": "Badge", "components": { "Image": {}, "ImageText": {}, "Button": {} } }] }
+            """, Root.normalRoot);
+        SetGlobal("go", panel);
+        Lua("""
+            go:GetAddComponent(Engine.Image)
+            go:AddComponent(Engine.CanvasGroup)
+            go:AddComponent(Engine.Text)
+            """);
+        panel.Instantiate(Root.normalRoot);
+
+        var warnings = Logged(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("\"Panel/Badge\" has a graphic already (Image), so the ImageText added to it is not shown", warnings[0]);
+        Assert.Contains("NormalRoot/Panel\" has a graphic already (Image), so the Text added to it", warnings[1]);
+    }
+
+    [Fact]
     public void ScriptsRaiseAnObjectAboveTheLayersAndHearItsControls()
     {
         SetGlobal("go", Place(""" "Image": {}, "Toggle": {} """));

@@ -105,7 +105,22 @@ public static partial class VeltoExtensions
     public static T? FindParentComponent<T>(this Transform transform) where T : class =>
         transform.Parent?.Owner.GetComponentInParents<T>();
 
+    /// <summary>Searches the ancestors, and not the transform itself.</summary>
+    public static EngineComponent? FindParentComponent(this Transform transform, Type type)
+    {
+        for (var node = transform.Parent; node != null; node = node.Parent)
+        {
+            if (node.GetComponent(type) is { } found)
+                return found;
+        }
+
+        return null;
+    }
+
     public static T GetAddComponent<T>(this EngineObject go) where T : EngineComponent => go.GetOrAddComponent<T>();
+
+    public static EngineComponent GetAddComponent(this EngineObject go, Type type) =>
+        go.GetComponent(type) ?? go.AddComponent(type);
 
     internal static void Split(Vector3 vector, out float x, out float y, out float z) =>
         (x, y, z) = (vector.X, vector.Y, vector.Z);

@@ -6,6 +6,9 @@ public partial class ResData
 {
     private ResLoadData? m_opLoad;
 
+    /// <summary>The running load's request, whose priority may be raised while it waits; null when none runs.</summary>
+    public ResLoadData? opLoad => m_opLoad;
+
     /// <summary>True while this resource's load is starting those of its dependencies.</summary>
     internal bool IsStartingDepends => m_opLoad is { IsStartingDepends: true };
 

@@ -86,5 +86,5 @@ public class EaseCtrl
     }
 
     private void SetShape(EEaseType type, Func<float, float> shape) =>
-        SetEaseFunc((int)type, (start, end, value) => float.Lerp(start, end, shape(value)));
+        SetEaseFunc((int)type, (start, end, value) => start + (end - start) * shape(value));
 }

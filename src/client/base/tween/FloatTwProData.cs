@@ -36,5 +36,5 @@ public class FloatTwProData<TObj> : TypeTwProData<float, TObj> where TObj : clas
 
     protected override void DoSetValue() => twProSetFunc?.Invoke(this);
 
-    protected override float CalcCurValue(float p) => float.Lerp(ov, tv, p);
+    protected override float CalcCurValue(float p) => ov + (tv - ov) * p;
 }

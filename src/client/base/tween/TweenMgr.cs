@@ -46,10 +46,12 @@ public class TweenMgr
     public virtual bool HasTween(object? tweenID) => GetTween(tweenID) != null;
 
     /// <summary>Stops the id's running tween, and makes a new one, which is not yet started.</summary>
+    /// <param name="disposeOnEnd">Not read, as every tween is disposed when it ends; it keeps the later arguments in place.</param>
     public virtual TweenLite CreateTween(
         object? tweenID, float t, float delay = 0, TweenCallBack? funcOnEnd = null, object? attachParamOnEnd = null,
-        TweenCallBack? funcOnUpdate = null, object? attachParamOnUpdate = null, TweenCallBack? funcOnLoopEnd = null,
-        object? attachParamOnLoopEnd = null, float updateFrequence = TweenLite.DefaultFrequence)
+        TweenCallBack? funcOnUpdate = null, object? attachParamOnUpdate = null, bool disposeOnEnd = true,
+        TweenCallBack? funcOnLoopEnd = null, object? attachParamOnLoopEnd = null,
+        float updateFrequence = TweenLite.DefaultFrequence)
     {
         StopTween(tweenID);
         TweenLite tween = UB.objPool.GetObj<TweenLite>();

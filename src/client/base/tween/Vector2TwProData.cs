@@ -17,5 +17,5 @@ public class Vector2TwProData<TObj> : TypeTwProData<Vector2, TObj> where TObj : 
 
     protected override void DoSetValue() => twProSetFunc?.Invoke(this);
 
-    protected override Vector2 CalcCurValue(float p) => Vector2.Lerp(ov, tv, p);
+    protected override Vector2 CalcCurValue(float p) => ov + (tv - ov) * p;
 }

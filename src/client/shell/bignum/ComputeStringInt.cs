@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Sqrt;
@@ -34,7 +33,7 @@ public partial class ComputeStringInt
 
     private protected ReadOnlySpan<char> Unsigned => Body.AsSpan(HasSign ? 1 : 0);
 
-    private BigInteger Value => DecimalNumber.ParseInteger(Body);
+    private DecimalInteger Value => DecimalNumber.ParseInteger(Body);
 
     public static implicit operator ComputeStringInt(string? numStr) => new(numStr);
 
@@ -43,7 +42,7 @@ public partial class ComputeStringInt
     public static implicit operator string(ComputeStringInt number) => number.Body;
 
     /// <summary>The normal form of an integer text; anything else is a <see cref="FormatException"/>.</summary>
-    public static string Trim(string? numStr) => DecimalNumber.ParseInteger(numStr).ToString(CultureInfo.InvariantCulture);
+    public static string Trim(string? numStr) => DecimalNumber.ParseInteger(numStr).ToString();
 
     public virtual void Trim() => Body = Trim(Body);
 
@@ -58,7 +57,7 @@ public partial class ComputeStringInt
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
-    private static ComputeStringInt From(BigInteger value) => new() { Body = value.ToString(CultureInfo.InvariantCulture) };
+    private static ComputeStringInt From(DecimalInteger value) => new() { Body = value.ToString() };
 
     private static ComputeStringInt Of(object operand) => new(DecimalNumber.TextOf(operand));
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Sqrt;
 
 /// <summary>The exact value of a decimal text: <c>Units</c> divided by ten to the power of <c>Scale</c>.</summary>
-internal readonly record struct DecimalNumber(BigInteger Units, int Scale)
+internal readonly record struct DecimalNumber(DecimalInteger Units, int Scale)
 {
     /// <summary>Reads digits with an optional sign and an optional point; an absent or empty text is zero.</summary>
     public static DecimalNumber Parse(string? text)
@@ -19,11 +19,10 @@ internal readonly record struct DecimalNumber(BigInteger Units, int Scale)
         if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
             throw new FormatException($"\"{text}\" is not a decimal number.");
 
-        var units = BigInteger.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
-        return new DecimalNumber(trimmed[0] == '-' ? -units : units, fraction.Length);
+        return new DecimalNumber(DecimalInteger.Parse(digits, negative: trimmed[0] == '-'), fraction.Length);
     }
 
-    public static BigInteger ParseInteger(string? text) =>
+    public static DecimalInteger ParseInteger(string? text) =>
         text != null && text.Contains('.') ? throw new FormatException($"\"{text}\" is not an integer.") : Parse(text).Units;
 
     /// <summary>The text of an operand of any type. Script numbers are doubles, which must not print with an exponent.</summary>
@@ -36,7 +35,8 @@ internal readonly record struct DecimalNumber(BigInteger Units, int Scale)
         _ => Convert.ToString(operand, CultureInfo.InvariantCulture),
     };
 
-    public static BigInteger Divisor(BigInteger value) => value.IsZero ? throw new DivideByZeroException("除零错误！") : value;
+    public static DecimalInteger Divisor(DecimalInteger value) =>
+        value.IsZero ? throw new DivideByZeroException("除零错误！") : value;
 
     public static DecimalNumber operator +(DecimalNumber x, DecimalNumber y)
     {
@@ -58,11 +58,11 @@ internal readonly record struct DecimalNumber(BigInteger Units, int Scale)
     /// <summary>The normal form: no leading or trailing zeros, no point without a fraction, no sign on zero.</summary>
     public override string ToString()
     {
-        string digits = BigInteger.Abs(Units).ToString(CultureInfo.InvariantCulture).PadLeft(Scale + 1, '0');
+        string digits = Units.Abs().ToString().PadLeft(Scale + 1, '0');
         string whole = (Units.Sign < 0 ? "-" : "") + digits[..^Scale];
         string fraction = digits[^Scale..].TrimEnd('0');
         return fraction.Length == 0 ? whole : $"{whole}.{fraction}";
     }
 
-    private BigInteger UnitsAt(int scale) => Units * BigInteger.Pow(10, scale - Scale);
+    private DecimalInteger UnitsAt(int scale) => Units.TimesPowerOfTen(scale - Scale);
 }

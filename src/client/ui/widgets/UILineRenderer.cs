@@ -60,6 +60,12 @@ public class UILineRenderer : Graphic
         set => posType = value;
     }
 
+    protected override bool FollowsPixelSize => true;
+
+    /// <summary>The width drawn: <see cref="LineWidth"/>, but no thinner than a screen pixel, which would vanish.</summary>
+    private float ShownWidth =>
+        LineWidth > 0 && ScreenPixelsPerUnit > 0 ? MathF.Max(LineWidth, 1 / ScreenPixelsPerUnit) : LineWidth;
+
     public Texture? Texture
     {
         get => texture.OrNull();
@@ -134,7 +140,7 @@ public class UILineRenderer : Graphic
 
     public CanvasVertex[] CreateLineSegment(Vector2 start, Vector2 end, SegmentType type)
     {
-        var side = new Vector2(start.Y - end.Y, end.X - start.X).Normalized() * LineWidth / 2;
+        var side = new Vector2(start.Y - end.Y, end.X - start.X).Normalized() * ShownWidth / 2;
         var uvs = type switch
         {
             SegmentType.Start => StartUvs,
@@ -146,7 +152,7 @@ public class UILineRenderer : Graphic
 
     public CanvasVertex[]? CreateLineCap(Vector2 start, Vector2 end, SegmentType type)
     {
-        var reach = (end - start).Normalized() * LineWidth / 2;
+        var reach = (end - start).Normalized() * ShownWidth / 2;
         if (type == SegmentType.Start)
             return CreateLineSegment(start - reach, start, type);
         if (type == SegmentType.End)
@@ -190,7 +196,7 @@ public class UILineRenderer : Graphic
         var ahead = b[2].Position - b[1].Position;
         float turn = Vector3.Cross(back, ahead).Z;
         float angle = MathF.Atan2(Math.Abs(turn), Vector3.Dot(back, ahead));
-        float miter = LineWidth / 2 / MathF.Tan(angle / 2);
+        float miter = ShownWidth / 2 / MathF.Tan(angle / 2);
         if (angle > 0 && miter < back.Length() / 2 && miter < ahead.Length() / 2)
         {
             bool turnsLeft = turn < 0;

@@ -37,10 +37,20 @@ internal sealed class CanvasBatcher(Canvas canvas)
         Collect(canvas.Transform, inheritedAlpha, clip: null, stencilDepth: 0);
 
         // Building a mesh runs the game's code, which may even disable this canvas.
+        // On a canvas in the world, how big a unit shows depends on the camera, and is not known here.
+        bool knowsPixels = !canvas.Root.InWorld;
         for (int i = 0; i < items.Count; i++)
-            items[i].Graphic.RebuildIfDirty(scale);
+        {
+            var graphic = items[i].Graphic;
+            bool wantsPixels = knowsPixels && graphic.FollowsPixelSize;
+            graphic.RebuildIfDirty(scale, wantsPixels ? scale * ShorterAxis(graphic.Transform.WorldMatrix * worldToRoot) : 0);
+        }
+
         return true;
     }
+
+    private static float ShorterAxis(in Matrix4x4 matrix) =>
+        MathF.Min(new Vector2(matrix.M11, matrix.M12).Length(), new Vector2(matrix.M21, matrix.M22).Length());
 
     /// <summary>Hands the batches to the renderer.</summary>
     /// <param name="place">The canvas's place in the draw order, which settles ties.</param>

@@ -1,6 +1,7 @@
 namespace Velto.Engine;
 
 /// <summary>Something drawn in a rectangle of a canvas. Its mesh is kept until it is marked dirty.</summary>
+[OnePerObject]
 public abstract class Graphic : InterfaceBehaviour, IResizeListener
 {
     private readonly VertexList mesh = new();
@@ -8,6 +9,7 @@ public abstract class Graphic : InterfaceBehaviour, IResizeListener
     private Material? material;
     private bool verticesDirty = true;
     private float builtScale;
+    private float builtPixels;
     private Fade tint = new();
     private Fade opacity = new();
 
@@ -66,6 +68,15 @@ public abstract class Graphic : InterfaceBehaviour, IResizeListener
 
     /// <summary>The mesh as last built, effects included.</summary>
     public VertexList Mesh => mesh;
+
+    /// <summary>
+    /// Screen pixels to one of the graphic's own units, along its shorter axis, when the mesh was built; 0 when unknown.
+    /// Read only where <see cref="FollowsPixelSize"/>.
+    /// </summary>
+    protected float ScreenPixelsPerUnit { get; private set; }
+
+    /// <summary>Whether the mesh depends on <see cref="ScreenPixelsPerUnit"/>, and is built anew when that changes.</summary>
+    protected internal virtual bool FollowsPixelSize => false;
 
     /// <summary>Whether the mesh's origin is moved onto a whole screen pixel, which keeps glyphs sharp.</summary>
     protected internal virtual bool SnapsToPixels => false;
@@ -133,12 +144,13 @@ public abstract class Graphic : InterfaceBehaviour, IResizeListener
         LayoutGroup.Invalidate(Transform.Parent);
     }
 
-    internal void RebuildIfDirty(float canvasScale)
+    internal void RebuildIfDirty(float canvasScale, float pixelsPerUnit)
     {
-        if (!verticesDirty && builtScale == canvasScale)
+        if (!verticesDirty && builtScale == canvasScale && builtPixels == pixelsPerUnit)
             return;
         verticesDirty = false;
         builtScale = canvasScale;
+        builtPixels = ScreenPixelsPerUnit = pixelsPerUnit;
         mesh.Clear();
         try
         {

@@ -151,6 +151,27 @@ public class RegistryTests : ResourceFixture
     }
 
     [Fact]
+    public void AScriptRaisesTheLoadsThatMustStartFirst()
+    {
+        foreach (string id in new[] { "a.txt", "b.txt", "c.txt", "d.txt" })
+        {
+            Files.Write("data/" + id, id);
+        }
+
+        Res.loadCtrl.maxLoadingNum = 1;
+        Lua("""
+            ended = {}
+            local function note(data) ended[#ended + 1] = data.id end
+            for _, id in ipairs { "a.txt", "b.txt", "c.txt", "d.txt" } do GI.resMgr:Load(id, note) end
+            GI.resMgr:GetResData("c.txt").opLoad.priority = 1
+            GI.resMgr:GetResData("d.txt").opLoad.priority = 2
+            GI.resMgr:GetResData("b.txt").opLoad.priority = 2
+            """);
+        StepUntil(() => Lua<int>("return #ended") == 4);
+        Assert.Equal("a.txt d.txt b.txt c.txt", Lua<string>("return table.concat(ended, ' ')"));
+    }
+
+    [Fact]
     public void PreloadsOutliveTheSweepUntilReleased()
     {
         ResData kept = LoadText("kept"), scene = Res.ScenePreLoad("ui.ab", null)!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sqrt;
 
 namespace Velto.Client.Tests;
@@ -22,6 +23,50 @@ public class BigNumberTests : ClientFixture
     [InlineData("Div_F", "-1", "8000", "0")]
     public void ArithmeticIsExactAndNormalised(string operation, string x, string y, string expected) =>
         Assert.Equal(expected, typeof(BNumberUtils).GetMethod(operation)!.Invoke(null, [x, y]));
+
+    [Fact]
+    public void LongNumbersComeOutExact()
+    {
+        string nines = new('9', 1000), power = "1" + new string('0', 1000);
+        Assert.Equal(power, BNumberUtils.Add(nines, "1"));
+        Assert.Equal("-" + nines, BNumberUtils.Sub("1", power));
+        Assert.Equal(new string('9', 999) + "8" + new string('0', 999) + "1", BNumberUtils.Mul(nines, "-" + nines)[1..]);
+        Assert.Equal(nines, BNumberUtils.Div(BNumberUtils.Mul(nines, nines), nines));
+
+        // 10^1000 = (10^500 - 1)(10^500 + 1) + 1
+        Assert.Equal("1" + new string('0', 499) + "1", BNumberUtils.Div(power, new string('9', 500)));
+        Assert.Equal("1", (new ComputeStringInt(power) % new string('9', 500)).Body);
+        Assert.True(BNumberUtils.Lt(nines, power) && BNumberUtils.Le("-" + power, "-" + nines));
+        Assert.Equal("1", BNumberUtils.Add_F("0." + nines, "0." + new string('0', 999) + "1"));
+        ComputeStringFloat.DividResaultPrecision = 1001;
+        Assert.Equal("0." + new string('0', 999) + "1", BNumberUtils.Div_F("1", power));
+    }
+
+    // The first three each need a quotient digit that the estimate from the leading digits puts one too high.
+    [Theory]
+    [InlineData("999999998000000000500000000000000001999999998300053166", "499999999499999999999999998000000000")]
+    [InlineData("128800689999999999499999999039444290933672228999999999", "499999999999999998499999999")]
+    [InlineData("1999999998000000001500000000500000000499999999500000000932807480", "999999999000000001500000000000000001")]
+    [InlineData("-1000000000000000000", "999999999")]
+    [InlineData("999999999999999999", "-1000000000")]
+    [InlineData("123456789123456789", "123456789123456789")]
+    public void ArithmeticAgreesWithTheRuntimesIntegers(string x, string y) => AssertAgrees(x, y);
+
+    [Fact]
+    public void ManyOperandsOfAssortedLengthsAgreeWithTheRuntimesIntegers()
+    {
+        // Limbs of nine digits that sit at the edges of carries, borrows and estimates, among random ones.
+        var random = new Random(34);
+        string[] edges = ["000000000", "000000001", "999999999", "500000000", "499999999", "999999998"];
+        string Limb() => random.Next(3) == 0 ? $"{random.Next(1_000_000_000):D9}" : edges[random.Next(edges.Length)];
+        string Operand() => (random.Next(2) == 0 ? "-" : "") + random.Next(1, 10)
+            + string.Concat(Enumerable.Range(0, random.Next(0, 6)).Select(_ => Limb()));
+        for (int i = 0; i < 3000; i++)
+        {
+            string x = Operand();
+            AssertAgrees(x, i % 10 == 0 ? x : Operand());
+        }
+    }
 
     [Theory]
     [InlineData("", "010", "10", 0)]
@@ -110,5 +155,14 @@ public class BigNumberTests : ClientFixture
         Assert.Equal((4, 4, false), (number.Length, number[2], number.IsPositive));
         number.Trim();
         Assert.Equal(("-42", "42"), (number.Body, number.Absolute().Body));
+    }
+
+    private static void AssertAgrees(string x, string y)
+    {
+        BigInteger a = BigInteger.Parse(x, CultureInfo.InvariantCulture), b = BigInteger.Parse(y, CultureInfo.InvariantCulture);
+        Assert.Equal(
+            [$"{a + b}", $"{a - b}", $"{a * b}", $"{a / b}", $"{a % b}", $"{a.CompareTo(b)}"],
+            [BNumberUtils.Add(x, y), BNumberUtils.Sub(x, y), BNumberUtils.Mul(x, y), BNumberUtils.Div(x, y),
+                (new ComputeStringInt(x) % y).Body, BNumberUtils.Lt(x, y) ? "-1" : BNumberUtils.Eq(x, y) ? "0" : "1"]);
     }
 }

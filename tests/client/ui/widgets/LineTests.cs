@@ -27,6 +27,29 @@ public sealed class LineTests : InterfaceFixture
     }
 
     [Fact]
+    public void ALineThinnerThanAPixelShowsOnePixelWideAtAnyScale()
+    {
+        // Half a pixel to the unit, and the line's own scale on top, puts its width well under a pixel. Each line runs
+        // along the edge between two rows or columns of pixels, so that too thin a line covers no pixel's centre.
+        Host.ScreenSize = new Vector2Int(100, 100);
+        var canvas = TestCanvas.Create();
+        canvas.Owner.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(200, 200);
+        var line = TestCanvas.Add<UILineRenderer>(canvas, Vector2.Zero);
+        (line.LineWidth, line.Color, line.LineList) = (1, Color.Red, true);
+        Vector2[] ends = [new(-80, 0), new(80, 0), new(0, -80), new(0, 80)];
+        Array.ForEach(ends, line.AddVector2Point);
+        var red = new Color32(255, 0, 0, 255);
+        foreach (float scale in new[] { 0.8f, 0.3f })
+        {
+            line.Transform.LocalScale = new Vector3(scale);
+            var picture = DrawPicture();
+            bool[] across = [.. Enumerable.Range(46, 8).Select(y => picture.GetPixel(60, y) == red)];
+            bool[] down = [.. Enumerable.Range(46, 8).Select(x => picture.GetPixel(x, 40) == red)];
+            Assert.True(across.Count(shown => shown) == 1 && down.Count(shown => shown) == 1, $"At {scale}: {line.Mesh.Count}");
+        }
+    }
+
+    [Fact]
     public void AScriptsLineFollowsItsTargetUntilThatIsDestroyed()
     {
         var line = Place(""" "UILineRenderer": {} """).GetComponent<UILineRenderer>()!;

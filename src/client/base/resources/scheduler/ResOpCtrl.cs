@@ -96,6 +96,15 @@ public partial class ResOpCtrl
         }
     }
 
+    /// <summary>Puts a waiting request where its priority now places it, behind those of equal priority.</summary>
+    internal void ReplaceOpData(ResOpData opData)
+    {
+        if (m_opDatas.Remove(opData))
+        {
+            WaitForOp(opData);
+        }
+    }
+
     protected virtual void WaitForOp(ResOpData opData)
     {
         int place = m_opDatas.Count;

@@ -7,12 +7,26 @@ public abstract class ResOpData : RecyclableObj
 {
     public bool isSync;
 
-    /// <summary>Among waiting requests, higher starts first.</summary>
-    public int priority;
+    /// <summary>Among waiting requests, higher starts first. A waiting one that is given another takes its new place.</summary>
+    public int priority
+    {
+        get => m_priority;
+        set
+        {
+            if (m_priority != value)
+            {
+                m_priority = value;
+                UB.resMgr.loadCtrl.ReplaceOpData(this);
+            }
+        }
+    }
+
     public OpSrc opSrc;
 
     private readonly CallbackList<OnResLoading> m_ingFuncs = new();
     private readonly CallbackList<OnResLoadEnd> m_endFuncs = new();
+
+    private int m_priority;
 
     // An end callback may clear the handle. The request then stays out of the pool until all have been called.
     private bool m_isEnding;
@@ -106,7 +120,7 @@ public abstract class ResOpData : RecyclableObj
         resData = null;
         op = null;
         isSync = false;
-        priority = 0;
+        m_priority = 0;
         opSrc = OpSrc.None;
         m_ingFuncs.Clear();
         m_endFuncs.Clear();
