@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
@@ -122,7 +123,7 @@ public sealed class StartUpTests : StartUpFixture
     {
         Launch();
         string list = File.ReadAllText(Files[Content + "files.txt"]);
-        Files.Write(Content + "files.txt", list + $"lua/|{MD5Helper.md5ByStr("")}|0\n");
+        Files.Write(Content + "files.txt", list + $"lua|{MD5Helper.md5ByStr("")}|0\n");
         Launch(() => IsBoxOpen);
         StepSeconds(5);
         Assert.Single(Logged(LogLevel.Error), line => line.Contains("lists " + Files["data/lua"]));
@@ -213,9 +214,17 @@ public sealed class StartUpTests : StartUpFixture
     [InlineData("resver|1\nui/../.STAGING/a|0123|1")]
     [InlineData("resver|1\ne|0123|1\ne/f|0123|1")]
     [InlineData("resver|1\na/b/c|0123|1\nx/../a|0123|1")]
+    [InlineData("resver|1\na|0123|1\n./a|0123|1")]
+    [InlineData("resver|1\na|0123|1\nx/../a|0123|1")]
+    [InlineData("resver|1\nx//a|0123|1")]
+    [InlineData("resver|1\na/.|0123|1")]
+    [InlineData("resver|1\na/|0123|1")]
+    [InlineData("resver|1\nx\\a|0123|1")]
+    [InlineData("resver|1\na\u00ff|0123|1")]
     public void AMalformedServerListAsksToRetry(string list)
     {
-        Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
+        // As Latin-1, so that the last case sends the byte 0xFF, which UTF-8 never holds.
+        Server.AnswerOnce("files.txt", context => context.Response.Body.WriteAsync(Encoding.Latin1.GetBytes(list)).AsTask());
         Launch(() => IsBoxOpen);
         Assert.Empty(Server.Downloads);
 
