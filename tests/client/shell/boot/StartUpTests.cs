@@ -39,7 +39,8 @@ public sealed class StartUpTests : StartUpFixture
         box.btnOK.onClick.Invoke();
         ExpectError("not an http or https address");
 
-        box = Offer("https://127.0.0.1/get?id=7", forced: 0);
+        // Without a forcedownload line the update is optional.
+        box = Offer("https://127.0.0.1/get?id=7", forced: null);
         box.btnOK.onClick.Invoke();
         Step(5);
         Assert.Contains("The phone opens https://127.0.0.1/get?id=7", Logged());
@@ -49,10 +50,11 @@ public sealed class StartUpTests : StartUpFixture
         StepUntil(() => IsBooted);
         Assert.False(IsBoxOpen);
 
-        MessageBoxCtrl Offer(string url, int forced)
+        MessageBoxCtrl Offer(string url, int? forced)
         {
             string[] lines =
                 ["version=1.0.1", $"url={url}", "title=New", "info=i", "ok=o", "cancel=c", $"forcedownload={forced}"];
+            lines = forced == null ? lines[..^1] : lines;
             Files.Write("server/online/TargetVersion.txt", string.Concat(lines.Select(line => $"android_{line}\r\n")));
             Launch(() => IsBoxOpen);
             return new MessageBoxCtrl();
