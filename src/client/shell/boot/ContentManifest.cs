@@ -44,7 +44,7 @@ internal sealed partial class ContentManifest
             if (!SafeFiles.IsPlain(fields[0]))
             {
                 throw new InvalidDataException(
-                    $"Line {line / 2 + 1} of {FileName} names \"{fields[0]}\", which is not written plainly: {SafeFiles.PlainForm}.");
+                    $"Line {line / 2 + 1} of {FileName} names \"{fields[0]}\", not written plainly: {SafeFiles.PlainForm}.");
             }
 
             if (fields[0] == VersionKey)

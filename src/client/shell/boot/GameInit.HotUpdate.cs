@@ -27,7 +27,8 @@ public sealed partial class GameInit
     /// </exception>
     private static ContentManifest ReadServerList(WebRequest answer)
     {
-        var manifest = ContentManifest.Parse(answer.Error == null ? Utf8(answer.Bytes) : throw new InvalidDataException(answer.Error));
+        var manifest = ContentManifest.Parse(
+            answer.Error == null ? Utf8(answer.Bytes) : throw new InvalidDataException(answer.Error));
         var files = manifest.Entries.Select(entry => SafeFiles.Confine(m_DataPath, entry.Path)).ToHashSet();
 
         // Installing the one would delete the other, which the list still vouches for.

@@ -192,7 +192,11 @@ public sealed class PartPackageTests : StartUpFixture
     [Theory]
     [InlineData("../escaped", "would leave")]
     [InlineData("partresources/.STAGING/a", "lies in .staging")]
-    public void AnArchiveThatLeavesTheDataFolderIsNotUnpacked(string entry, string refusal)
+    [InlineData("partresources/./a", "not written plainly")]
+    [InlineData("lua/lua1.bytes", "files.txt vouches for")]
+    [InlineData("LUA/Lua1.bytes", "files.txt vouches for")]
+    [InlineData("files.txt", "files.txt vouches for")]
+    public void AnArchiveThatLeavesTheDataFolderOrReplacesContentIsNotUnpacked(string entry, string refusal)
     {
         AddEntry(Served, entry);
         Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
@@ -202,6 +206,8 @@ public sealed class PartPackageTests : StartUpFixture
         ExpectError(refusal);
         Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]));
         Assert.False(Preferences.Has("PartPackage"));
+        Assert.Equal(File.ReadAllBytes(Files[Content + "files.txt"]), File.ReadAllBytes(Files["data/files.txt"]));
+        AssertListMatchesDisk();
     }
 
     private void AssertCompletes()
