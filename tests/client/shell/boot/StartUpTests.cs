@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -59,6 +60,19 @@ public sealed class StartUpTests : StartUpFixture
             Launch(() => IsBoxOpen);
             return new MessageBoxCtrl();
         }
+    }
+
+    [Theory]
+    [InlineData("2027-01-04T10:07:30", "20270104100730")]
+    [InlineData("2027-01-04T22:07:30", "20270104220730")]
+    [InlineData("2027-03-04T10:07:30", "20270304100730")]
+    public void TheListsAreAskedForWithTheLocalDateAndTime(string now, string stamp)
+    {
+        Host.LocalTime = DateTime.Parse(now, CultureInfo.InvariantCulture);
+        Launch();
+
+        Assert.Contains(Logged(), line => line.EndsWith("/TargetVersion.txt?v=" + stamp, StringComparison.Ordinal));
+        Assert.Contains(Logged(), line => line.EndsWith("/files.txt?v=" + stamp, StringComparison.Ordinal));
     }
 
     [Fact]
