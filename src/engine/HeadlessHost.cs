@@ -34,7 +34,10 @@ public class HeadlessHost(Folders folders) : IHost
 
     public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
 
-    public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;
+    /// <summary>The local date and time that the host reports, standing still; null follows the system's clock.</summary>
+    public DateTime? LocalTime { get; set; }
+
+    public DateTime LocalNow => LocalTime ?? TimeProvider.System.GetLocalNow().DateTime;
 
     public virtual double BeginFrame() => FrameSeconds;
 

@@ -115,22 +115,38 @@ public static class SafeFiles
 
     /// <summary>
     /// The full path of <paramref name="relativePath"/> in a folder; null when it does not lie inside, lies in the
-    /// staging folder or names the lock file.
+    /// staging folder or names the lock file. Any spelling is resolved, as a web server resolves an address.
     /// </summary>
     public static string? TryConfine(string folder, string relativePath) =>
         Inside(folder, relativePath) is { } path && Reserved(folder, path) == null ? path : null;
 
-    /// <summary>The full path of <paramref name="relativePath"/> in a folder.</summary>
+    /// <summary>
+    /// The full path of <paramref name="relativePath"/> in a folder, which it must name in its one plain form (see
+    /// <see cref="IsPlain"/>), or as a plain absolute path: two spellings of one file would let a list of files
+    /// vouch for one content and deliver another.
+    /// </summary>
     /// <exception cref="InvalidDataException">
-    /// The path does not lie inside the folder, lies in the staging folder or names the lock file.
+    /// The path does not lie inside the folder, lies in the staging folder, names the lock file or is not plain.
     /// </exception>
     public static string Confine(string folder, string relativePath) => Inside(folder, relativePath) switch
     {
         null => throw new InvalidDataException($"The path \"{relativePath}\" would leave the folder {folder}."),
         var path when Reserved(folder, path) is { } reserved => throw new InvalidDataException(
             $"The path \"{relativePath}\" lies in {reserved}."),
+        _ when !IsPlain(Path.IsPathRooted(relativePath) ? relativePath[1..] : relativePath) =>
+            throw new InvalidDataException($"The path \"{relativePath}\" is not written plainly: {PlainForm}."),
         var path => path,
     };
+
+    /// <summary>What <see cref="IsPlain"/> asks of a path, for messages.</summary>
+    public const string PlainForm = "names joined by single slashes, none of them \".\" or \"..\", and no backslash";
+
+    /// <summary>
+    /// Whether a relative path is written in the one form that names its file: names joined by single slashes, none
+    /// of them "." or "..", and no backslash, which some systems read as a slash.
+    /// </summary>
+    public static bool IsPlain(string relativePath) =>
+        !relativePath.Contains('\\') && relativePath.Split('/').All(name => name is not ("" or "." or ".."));
 
     private static string? Inside(string folder, string relativePath)
     {

@@ -24,6 +24,33 @@ public sealed class SafeFilesTests : IDisposable
     public void PathsStayInsideTheirFolder(string path, string? expected) =>
         Assert.Equal(expected, SafeFiles.TryConfine("/data/game", path));
 
+    [Theory]
+    [InlineData("a/b.txt", "/data/game/a/b.txt")]
+    [InlineData("/data/game/a/b.txt", "/data/game/a/b.txt")]
+    [InlineData("./b.txt", "not written plainly")]
+    [InlineData("a/../b.txt", "not written plainly")]
+    [InlineData("a//b.txt", "not written plainly")]
+    [InlineData("/data/game//b.txt", "not written plainly")]
+    [InlineData("b.txt/.", "not written plainly")]
+    [InlineData("b.txt/", "not written plainly")]
+    [InlineData("a\\b.txt", "not written plainly")]
+    [InlineData("../b.txt", "would leave")]
+    [InlineData("a/../.staging/b", "lies in .staging")]
+    public void AConfinedPathNamesItsFileInOneWayOnly(string path, string expected)
+    {
+        string result;
+        try
+        {
+            result = SafeFiles.Confine("/data/game", path);
+        }
+        catch (InvalidDataException error)
+        {
+            result = error.Message;
+        }
+
+        Assert.Contains(expected, result);
+    }
+
     [Fact]
     public void AFailedWriteKeepsTheOldContentAndLeavesNothingBehind()
     {

@@ -40,6 +40,13 @@ internal sealed partial class ContentManifest
             if (fields.Length < 2 || !paths.Add(fields[0]))
                 throw new InvalidDataException($"Line {line / 2 + 1} of {FileName} has no \"|\", or repeats a path.");
 
+            // A second spelling of a listed file would be fetched over it, while the list vouches for the first.
+            if (!SafeFiles.IsPlain(fields[0]))
+            {
+                throw new InvalidDataException(
+                    $"Line {line / 2 + 1} of {FileName} names \"{fields[0]}\", not written plainly: {SafeFiles.PlainForm}.");
+            }
+
             if (fields[0] == VersionKey)
             {
                 manifest.Version = fields[1];

@@ -68,7 +68,8 @@ public sealed partial class GameInit
     private void OfferUpdate(string installed, string newest)
     {
         var (url, title, info) = (TargetValue("url"), TargetValue("title"), TargetValue("info"));
-        var (ok, cancel, forced) = (TargetValue("ok"), TargetValue("cancel"), TargetValue("forcedownload") == "1");
+        // "1" forces the update; any other value, or none, leaves it to the player.
+        var (ok, cancel, forced) = (TargetValue("ok"), TargetValue("cancel"), TargetValueOrNull("forcedownload") == "1");
         Log.Info($"需要进行包体更新，是否需要强更：{forced}");
         messageBoxCtrl.OpenMessage(title, info, ok, cancel, () => Device.Current.OpenUrl(url), Decline, forced);
         Funnel.EventStartUp(StartUpStep.Step_2, $"检测到强更新,是否需要强制更新：{forced}最新版本号：{newest}本地版本号：{installed}", "");
@@ -97,9 +98,10 @@ public sealed partial class GameInit
         }
     }
 
-    private string TargetValue(string name)
-    {
-        string key = $"{(Application.Platform == Platform.IOS ? "ios" : "android")}_{name}";
-        return targetVersionDic.GetValueOrDefault(key) ?? throw new InvalidDataException($"TargetVersion.txt has no {key}.");
-    }
+    private string TargetValue(string name) =>
+        TargetValueOrNull(name) ?? throw new InvalidDataException($"TargetVersion.txt has no {TargetKey(name)}.");
+
+    private string? TargetValueOrNull(string name) => targetVersionDic.GetValueOrDefault(TargetKey(name));
+
+    private static string TargetKey(string name) => $"{(Application.Platform == Platform.IOS ? "ios" : "android")}_{name}";
 }

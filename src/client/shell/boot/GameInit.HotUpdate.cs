@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Text;
 using Game.ThinkData;
 
 // The hot update. Whenever the process dies, the local list names no MD5 that the file on disk does not have.
@@ -12,6 +13,8 @@ public sealed partial class GameInit
 
     private bool firstUpdate = true;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static string FileBase => GameConst.WebUrl + "update_all/";
 
     /// <summary>Ten seconds for each mebibyte begun.</summary>
@@ -19,13 +22,14 @@ public sealed partial class GameInit
 
     private static void ReportUpdate(string result) => Funnel.EventStartUp(StartUpStep.Step_5, result, "");
 
-    /// <exception cref="InvalidDataException">No list came, or it is malformed or leads out of the data folder.</exception>
+    /// <exception cref="InvalidDataException">
+    /// No list came, or it is not UTF-8, is malformed or leads out of the data folder.
+    /// </exception>
     private static ContentManifest ReadServerList(WebRequest answer)
     {
-        var manifest = ContentManifest.Parse(answer.Error == null ? answer.Text : throw new InvalidDataException(answer.Error));
-        var files = manifest.Entries
-            .Select(entry => Path.TrimEndingDirectorySeparator(SafeFiles.Confine(m_DataPath, entry.Path)))
-            .ToHashSet();
+        var manifest = ContentManifest.Parse(
+            answer.Error == null ? Utf8(answer.Bytes) : throw new InvalidDataException(answer.Error));
+        var files = manifest.Entries.Select(entry => SafeFiles.Confine(m_DataPath, entry.Path)).ToHashSet();
 
         // Installing the one would delete the other, which the list still vouches for.
         foreach (string file in files)
@@ -38,6 +42,19 @@ public sealed partial class GameInit
         }
 
         return manifest;
+    }
+
+    // A name that is not UTF-8 could never be asked for, and its file would be fetched again for ever.
+    private static string Utf8(byte[] bytes)
+    {
+        try
+        {
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException error)
+        {
+            throw new InvalidDataException($"{ContentManifest.FileName} is not UTF-8 text: {error.Message}", error);
+        }
     }
 
     private void CheckUpdateResource() => StartRoutine(OnUpdateResource());

@@ -74,16 +74,26 @@ public sealed partial class GameInit
     }
 
     /// <summary>Runs on a worker. A file that the data folder already has stays as it is.</summary>
+    /// <exception cref="InvalidDataException">The archive names a path that is not allowed.</exception>
     private static void UnpackPart(string dataPath)
     {
         string staging = Path.GetFullPath(dataPath + PartFolderName);
+        var vouched = VouchedFiles(dataPath);
         using (var archive = ZipFile.OpenRead(dataPath + PartArchiveName))
         {
             // Every path, and where it is moved to, is checked before the first is written.
             var files = archive.Entries.Where(entry => entry.Name.Length > 0)
                 .Select(entry => (Entry: entry, Target: SafeFiles.Confine(dataPath, entry.FullName)))
                 .ToList();
-            files.ForEach(file => DestinationOf(file.Target));
+            foreach (var (entry, target) in files)
+            {
+                if (DestinationOf(target) == null && vouched.Contains(target))
+                {
+                    throw new InvalidDataException($"{PartArchiveName} holds {entry.FullName}, which would replace "
+                        + $"{ContentManifest.FileName} or a file that {ContentManifest.FileName} vouches for.");
+                }
+            }
+
             foreach (var (entry, target) in files)
             {
                 using var content = entry.Open();
@@ -105,6 +115,24 @@ public sealed partial class GameInit
         string? DestinationOf(string file) => file.StartsWith(staging, StringComparison.Ordinal)
             ? SafeFiles.Confine(dataPath, Path.GetRelativePath(staging, file))
             : null;
+    }
+
+    // The content list and what it vouches for; in any case, as some file systems ignore it.
+    private static HashSet<string> VouchedFiles(string dataPath)
+    {
+        IEnumerable<string> listed;
+        try
+        {
+            listed = ContentManifest.Parse(ReadOrEmpty(dataPath + ContentManifest.FileName)).Entries.Select(entry => entry.Path);
+        }
+        catch (InvalidDataException)
+        {
+            listed = [];
+        }
+
+        return new HashSet<string>(
+            listed.Append(ContentManifest.FileName).Select(path => SafeFiles.TryConfine(dataPath, path)).OfType<string>(),
+            StringComparer.OrdinalIgnoreCase);
     }
 
     private float PartSeconds() => Preferences.GetFloat(PartPackageTimeKey) + (float)stopWatch!.Elapsed.TotalSeconds;

@@ -30,8 +30,8 @@ public sealed partial class GameInit : Behaviour
 
     private static ThinkDataMgr Funnel => ThinkDataMgr.Instance;
 
-    /// <summary>Added to an address, so that no cache answers in place of the server.</summary>
-    private static string CacheBreaker => $"?v={Time.LocalNow:yyyymmddhhmmss}";
+    /// <summary>Added to an address, so that no cache answers in place of the server: the local time, to the second.</summary>
+    private static string CacheBreaker => $"?v={Time.LocalNow:yyyyMMddHHmmss}";
 
     private MessageBoxCtrl messageBoxCtrl => field ??= new MessageBoxCtrl().InitmsgUi();
 

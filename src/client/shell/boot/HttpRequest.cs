@@ -15,7 +15,7 @@ public sealed class HttpRequest(
     /// <summary>Set it to end the running attempt at its next read.</summary>
     public volatile bool mAsyncDownloadPause;
 
-    /// <summary>An attempt ends as soon as the file is longer, with no more than one read beyond it.</summary>
+    /// <summary>The file never grows longer: an attempt ends when it is this long, whatever more the server has.</summary>
     public long MaxLength { get; init; } = long.MaxValue;
 
     /// <summary>Starts a new attempt, which takes over from the running one.</summary>
@@ -53,7 +53,9 @@ public sealed class HttpRequest(
         }
     }
 
-    /// <summary>True when the server has nothing more to send; false when paused.</summary>
+    /// <summary>
+    /// True when the server has nothing more to send, also when its body ended before its length; false when paused.
+    /// </summary>
     private async Task<bool> Download(CancellationToken cancel)
     {
         using var file = Writing(() => new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0));
@@ -76,19 +78,32 @@ public sealed class HttpRequest(
 
         using Stream content = await response.Content.ReadAsStreamAsync(cancel);
         byte[] buffer = new byte[mBufferSize];
-        while (await content.ReadAsync(buffer, cancel) is > 0 and var count)
+        while (file.Position < MaxLength && await Read(content, buffer, cancel) is > 0 and var read)
         {
             if (mAsyncDownloadPause)
                 return false;
 
+            int count = (int)Math.Min(read, MaxLength - file.Position);
             Writing(() => file.Write(buffer, 0, count));
             note.percent = note.size > 0 ? (float)file.Position / (start + note.size) : 0f;
             proFunc(note, count);
-            if (file.Position > MaxLength)
-                break;
         }
 
         return true;
+    }
+
+    // A body that the server ended before its length is a short file, which the caller can tell from the file's
+    // length; only a connection that broke is an error.
+    private static async Task<int> Read(Stream content, byte[] buffer, CancellationToken cancel)
+    {
+        try
+        {
+            return await content.ReadAsync(buffer, cancel);
+        }
+        catch (HttpIOException error) when (error.HttpRequestError == HttpRequestError.ResponseEnded)
+        {
+            return 0;
+        }
     }
 
     private T Writing<T>(Func<T> write)

@@ -149,6 +149,23 @@ public class LoaderTests : ResourceFixture
         Assert.Equal((ResState.LoadedSuccess, "sprite 3"), (alias.state, Describe(alias.obj)));
     }
 
+    [Fact]
+    public void AnAddressWithAQueryKeepsItBesideTheCacheBreaker()
+    {
+        string? query = null;
+        using var server = new WebServer(context =>
+        {
+            query = context.Request.QueryString.Value;
+            context.Response.StatusCode = context.Request.Query["token"] == "abc123" ? 200 : 403;
+            return context.Response.Body.WriteAsync("文本"u8.ToArray()).AsTask();
+        });
+        Res.SetResCfg("token.bin", server.Url + "token.bin?token=abc123", false);
+
+        ResData data = LoadToEnd("token.bin");
+        Assert.Matches(@"^\?token=abc123&ver=\d+$", query);
+        Assert.Equal((ResState.Saved, "bytes 文本"), (data.state, Describe(data.obj)));
+    }
+
     private static string? Describe(object? result) => result switch
     {
         string text => $"text {text}",

@@ -82,10 +82,19 @@ public sealed class PartPackageTests : StartUpFixture
     [Theory]
     [InlineData("[0-9a-f]{32}", "00000000000000000000000000000000", 4)]
     [InlineData(@"\|(\d+)$", "|1$1", 3)]
-    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton(string field, string spoiled, int fetches)
+    [InlineData(null, null, 4)]
+    public void AnArchiveThatNeverMatchesIsFetchedAFewTimesAndThenWaitsForTheButton(string? field, string? spoiled, int fetches)
     {
         string list = File.ReadAllText(Files["server/PartPackTest/zipfiles.txt"]);
-        Files.Write("server/PartPackTest/zipfiles.txt", Regex.Replace(list, field, spoiled));
+        Files.Write("server/PartPackTest/zipfiles.txt", field == null ? list : Regex.Replace(list, field, spoiled!));
+
+        // Without a field to spoil, the list is right and each of the first three bodies ends before its length.
+        for (int cut = 0; field == null && cut < 3; cut++)
+            Server.AnswerOnce(Archive, async context =>
+            {
+                context.Response.ContentLength = new FileInfo(Served).Length;
+                await context.Response.Body.WriteAsync(File.ReadAllBytes(Served).AsMemory(0, Break));
+            });
         Launch(() => ArchiveRequests.Length == 3);
         StepUntil(() => Logged(LogLevel.Error).Any(line => line.Contains("asks for it again")));
         StepSeconds(60);
@@ -100,22 +109,20 @@ public sealed class PartPackageTests : StartUpFixture
     }
 
     [Fact]
-    public void AnArchiveLongerThanListedIsCutAndNotFetchedAgain()
+    public void AnArchiveLongerThanListedIsTakenAtItsListedSize()
     {
-        long listed = new FileInfo(Served).Length;
         Server.AnswerOnce(Archive, async context =>
         {
             await context.Response.SendFileAsync(Served);
             while (!context.RequestAborted.IsCancellationRequested)
-                await context.Response.Body.WriteAsync(new byte[4096], context.RequestAborted);
+                await context.Response.Body.WriteAsync(new byte[1000], context.RequestAborted);
         });
-        Launch(() => Logged(LogLevel.Error).Count > 0);
-        StepSeconds(10);
+        long longest = 0;
+        Launch(() => (longest = Math.Max(longest, OnDisk)) >= 0 && IsBooted && Events.Contains("12:"));
 
-        ExpectError($"大于总大小{listed}");
-        Assert.InRange(OnDisk, listed + 1, listed + 4096);
+        Assert.Equal(new FileInfo(Served).Length, longest);
+        AssertCompletes();
         Assert.Equal([Archive], ArchiveRequests);
-        Assert.DoesNotContain("12:", Events);
     }
 
     [Fact]
@@ -185,7 +192,11 @@ public sealed class PartPackageTests : StartUpFixture
     [Theory]
     [InlineData("../escaped", "would leave")]
     [InlineData("partresources/.STAGING/a", "lies in .staging")]
-    public void AnArchiveThatLeavesTheDataFolderIsNotUnpacked(string entry, string refusal)
+    [InlineData("partresources/./a", "not written plainly")]
+    [InlineData("lua/lua1.bytes", "files.txt vouches for")]
+    [InlineData("LUA/Lua1.bytes", "files.txt vouches for")]
+    [InlineData("files.txt", "files.txt vouches for")]
+    public void AnArchiveThatLeavesTheDataFolderOrReplacesContentIsNotUnpacked(string entry, string refusal)
     {
         AddEntry(Served, entry);
         Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
@@ -195,6 +206,8 @@ public sealed class PartPackageTests : StartUpFixture
         ExpectError(refusal);
         Assert.False(File.Exists(Files["escaped"]) || Directory.Exists(Files["data/partresources"]));
         Assert.False(Preferences.Has("PartPackage"));
+        Assert.Equal(File.ReadAllBytes(Files[Content + "files.txt"]), File.ReadAllBytes(Files["data/files.txt"]));
+        AssertListMatchesDisk();
     }
 
     private void AssertCompletes()

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 
@@ -38,7 +40,8 @@ public sealed class StartUpTests : StartUpFixture
         box.btnOK.onClick.Invoke();
         ExpectError("not an http or https address");
 
-        box = Offer("https://127.0.0.1/get?id=7", forced: 0);
+        // Without a forcedownload line the update is optional.
+        box = Offer("https://127.0.0.1/get?id=7", forced: null);
         box.btnOK.onClick.Invoke();
         Step(5);
         Assert.Contains("The phone opens https://127.0.0.1/get?id=7", Logged());
@@ -48,14 +51,28 @@ public sealed class StartUpTests : StartUpFixture
         StepUntil(() => IsBooted);
         Assert.False(IsBoxOpen);
 
-        MessageBoxCtrl Offer(string url, int forced)
+        MessageBoxCtrl Offer(string url, int? forced)
         {
             string[] lines =
                 ["version=1.0.1", $"url={url}", "title=New", "info=i", "ok=o", "cancel=c", $"forcedownload={forced}"];
+            lines = forced == null ? lines[..^1] : lines;
             Files.Write("server/online/TargetVersion.txt", string.Concat(lines.Select(line => $"android_{line}\r\n")));
             Launch(() => IsBoxOpen);
             return new MessageBoxCtrl();
         }
+    }
+
+    [Theory]
+    [InlineData("2027-01-04T10:07:30", "20270104100730")]
+    [InlineData("2027-01-04T22:07:30", "20270104220730")]
+    [InlineData("2027-03-04T10:07:30", "20270304100730")]
+    public void TheListsAreAskedForWithTheLocalDateAndTime(string now, string stamp)
+    {
+        Host.LocalTime = DateTime.Parse(now, CultureInfo.InvariantCulture);
+        Launch();
+
+        Assert.Contains(Logged(), line => line.EndsWith("/TargetVersion.txt?v=" + stamp, StringComparison.Ordinal));
+        Assert.Contains(Logged(), line => line.EndsWith("/files.txt?v=" + stamp, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -122,7 +139,7 @@ public sealed class StartUpTests : StartUpFixture
     {
         Launch();
         string list = File.ReadAllText(Files[Content + "files.txt"]);
-        Files.Write(Content + "files.txt", list + $"lua/|{MD5Helper.md5ByStr("")}|0\n");
+        Files.Write(Content + "files.txt", list + $"lua|{MD5Helper.md5ByStr("")}|0\n");
         Launch(() => IsBoxOpen);
         StepSeconds(5);
         Assert.Single(Logged(LogLevel.Error), line => line.Contains("lists " + Files["data/lua"]));
@@ -213,9 +230,17 @@ public sealed class StartUpTests : StartUpFixture
     [InlineData("resver|1\nui/../.STAGING/a|0123|1")]
     [InlineData("resver|1\ne|0123|1\ne/f|0123|1")]
     [InlineData("resver|1\na/b/c|0123|1\nx/../a|0123|1")]
+    [InlineData("resver|1\na|0123|1\n./a|0123|1")]
+    [InlineData("resver|1\na|0123|1\nx/../a|0123|1")]
+    [InlineData("resver|1\nx//a|0123|1")]
+    [InlineData("resver|1\na/.|0123|1")]
+    [InlineData("resver|1\na/|0123|1")]
+    [InlineData("resver|1\nx\\a|0123|1")]
+    [InlineData("resver|1\na\u00ff|0123|1")]
     public void AMalformedServerListAsksToRetry(string list)
     {
-        Server.AnswerOnce("files.txt", context => context.Response.WriteAsync(list));
+        // As Latin-1, so that the last case sends the byte 0xFF, which UTF-8 never holds.
+        Server.AnswerOnce("files.txt", context => context.Response.Body.WriteAsync(Encoding.Latin1.GetBytes(list)).AsTask());
         Launch(() => IsBoxOpen);
         Assert.Empty(Server.Downloads);
 

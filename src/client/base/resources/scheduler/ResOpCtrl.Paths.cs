@@ -66,14 +66,27 @@ public partial class ResOpCtrl
 
         return opData.opSrc switch
         {
-            OpSrc.Web => (ResCfg.IsWebAddress(url) ? url : GetWebFullPath(url)) + GetDynAddPath(opData as ResLoadData),
+            OpSrc.Web => WebAddress(url) + GetDynAddPath(opData as ResLoadData),
             OpSrc.Data => GetDataFullPath(cfg.dataUrl),
             OpSrc.Local => GetLocalFullPath(url),
             _ => null,
         };
     }
 
-    /// <summary>A changing suffix, which gets a download past the caches on its way.</summary>
-    public virtual string GetDynAddPath(ResLoadData? opData) =>
-        opData == null ? "" : $"?ver={Time.LocalNow.Ticks / TicksPerStamp}";
+    /// <summary>
+    /// A changing suffix, which gets a download past the caches on its way. It joins a query that the address already
+    /// has, rather than starting a second one inside its last value.
+    /// </summary>
+    public virtual string GetDynAddPath(ResLoadData? opData)
+    {
+        if (opData == null)
+        {
+            return "";
+        }
+
+        bool hasQuery = opData.resData?.resCfg is { url: var url } && WebAddress(url).Contains('?');
+        return $"{(hasQuery ? '&' : '?')}ver={Time.LocalNow.Ticks / TicksPerStamp}";
+    }
+
+    private string WebAddress(string url) => ResCfg.IsWebAddress(url) ? url : GetWebFullPath(url);
 }
