@@ -12,24 +12,54 @@ internal sealed class BundleSet
     private readonly SortedDictionary<string, BundleSource> bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BundleSource> owners = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <exception cref="UserError">An asset is malformed, a reference dangles, or the folders cannot be bundles.</exception>
+    /// <summary>Sorts the assets into bundles, whose files are imported only when they are made.</summary>
+    /// <exception cref="UserError">The folders cannot be bundles.</exception>
     public BundleSet(IEnumerable<PackedFile> assets)
     {
         foreach (var folder in assets.GroupBy(file => Path.GetDirectoryName(file.Name)!.Replace('\\', '/')))
             AddBundle(folder.Key, [.. folder]);
+    }
 
-        ImportEverything();
+    /// <summary>The bundles by id.</summary>
+    public IReadOnlyDictionary<string, BundleSource> Bundles => bundles;
+
+    /// <summary>
+    /// Imports the files of a bundle one after another, as the game would, which notes what they need, and writes the
+    /// bundle. Whatever they import is let go again, so that no more is held than one file and what it needs.
+    /// </summary>
+    /// <exception cref="UserError">An asset is malformed, or a reference dangles.</exception>
+    public ContentFile Make(BundleSource bundle, Workbench bench)
+    {
+        bundle.Needs.Clear();
+        bundle.References.Clear();
+        try
+        {
+            foreach (var file in bundle.Files)
+            {
+                bundle.Import(file.Name);
+                UnloadAll();
+            }
+        }
+        finally
+        {
+            UnloadAll();
+        }
+
+        return bench.Write(bundle.Id, stream => Archive.Write(stream, bundle.Files));
+    }
+
+    /// <summary>Refuses bundles that need each other, once what each needs is known.</summary>
+    /// <exception cref="UserError">They do.</exception>
+    public void RefuseCircles()
+    {
         HashSet<BundleSource> cleared = [];
         foreach (var bundle in bundles.Values)
             RefuseCircles(bundle, [], cleared);
     }
 
-    /// <summary>The bundles, the bundle manifest, the asset index and the dependency table.</summary>
-    public IEnumerable<(string Path, Action<Stream> Write)> Outputs()
+    /// <summary>The bundle manifest, the asset index and the dependency table.</summary>
+    public IEnumerable<(string Path, Action<Stream> Write)> Tables()
     {
-        foreach (var bundle in bundles.Values)
-            yield return (bundle.Id, stream => Archive.Write(stream, bundle.Files));
-
         string manifest = JsonSerializer.Serialize(bundles.Values.ToDictionary(bundle => bundle.Id, bundle => bundle.Needs.Keys));
         var manifestFile = PackedFile.FromText("manifest" + BundleManifest.Ending, manifest);
         yield return (ManifestId, stream => Archive.Write(stream, [manifestFile]));
@@ -67,18 +97,10 @@ internal sealed class BundleSet
         static bool Nests(string inner, string outer) => inner.StartsWith(outer + "/", StringComparison.Ordinal);
     }
 
-    private void ImportEverything()
+    private void UnloadAll()
     {
-        try
-        {
-            foreach (var (path, bundle) in owners)
-                bundle.Import(path);
-        }
-        finally
-        {
-            foreach (var bundle in bundles.Values)
-                bundle.Unload();
-        }
+        foreach (var bundle in bundles.Values)
+            bundle.Unload();
     }
 
     /// <summary>A bundle is loaded after those that it needs, so bundles that need each other would never be.</summary>

@@ -11,6 +11,9 @@ public sealed class PackerTests : WorldFixture
 {
     private const string Content = "out/online/android/update_all/";
 
+    // A game of one asset packs into seven pieces: four script packs, the resources' check, one bundle and the package.
+    private const int Pieces = 7;
+
     public PackerTests() => Files.Write("game/lua/lua1/LuaInit.lua", "print(1)");
 
     [Fact]
@@ -68,18 +71,21 @@ public sealed class PackerTests : WorldFixture
         Assert.True(File.Exists(Files[Content + "lua/lua1_b"]));
     }
 
-    /// <summary>Each edit, and the pieces that packing after it makes again rather than take from the cache.</summary>
+    /// <summary>
+    /// Each edit, and the pieces that packing after it makes again rather than take from the cache: of the script packs,
+    /// the resources' check, the bundles ui.ab and parts.ab (which ui.ab needs) and the package.
+    /// </summary>
     [Theory]
     [InlineData("nothing", 0)]
-    [InlineData("write lua/lua1/LuaInit.lua", 1)]
-    [InlineData("write lua/lua2/New.lua", 1)]
-    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 2)]
-    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 1)]
-    [InlineData("delete assets/Parts/C.prefab", 1)]
-    [InlineData("write resources/R.txt", 1)]
-    [InlineData("write GameVals.txt", 0)]
+    [InlineData("write lua/lua1/LuaInit.lua", 2)]
+    [InlineData("write lua/lua2/New.lua", 2)]
+    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 3)]
+    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 2)]
+    [InlineData("delete assets/Parts/C.prefab", 3)]
+    [InlineData("write resources/R.txt", 4)]
+    [InlineData("write GameVals.txt", 1)]
     [InlineData("write partresources/p.txt", 0)]
-    [InlineData("keep-time lua/lua1/Other.lua", 1)]
+    [InlineData("keep-time lua/lua1/Other.lua", 2)]
     public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made)
     {
         foreach (string file in new[] { "lua/lua1/Other.lua", "lua/lua2/Two.lua", "resources/R.txt", "partresources/p.txt" })
@@ -96,7 +102,7 @@ public sealed class PackerTests : WorldFixture
         Pack();
 
         Assert.Equal(ReadAll("out"), cached);
-        Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
+        Assert.Equal((made, Pieces + 1 - made), (cache.Made, cache.Reused));
     }
 
     [Fact]
@@ -112,7 +118,7 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], Files["program"]);
         Pack(cache);
 
-        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+        Assert.Equal((Pieces, 0), (cache.Made, cache.Reused));
     }
 
     [Fact]
@@ -144,6 +150,25 @@ public sealed class PackerTests : WorldFixture
         Assert.Throws<IOException>(() => Pack(binding: unreadable));
 
         Assert.Equal(last, ReadAll("out"));
+        Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
+    }
+
+    [Fact]
+    public void AtEveryStepOfPuttingANewPackInPlaceTheFolderHoldsEachPart()
+    {
+        Files.Write("game/partresources/p.txt", "part");
+        Pack();
+        string[] parts = ["online/android/update_all/files.txt", "online/TargetVersion.txt", "PartPackTest/zipfiles.txt", "package.zip"];
+        var missing = new List<string>();
+
+        PackOutput.Replace(Files["out"], fresh =>
+        {
+            foreach (string part in parts)
+                Files.Write(Path.Combine(fresh, part), "new");
+        }, () => missing.AddRange(parts.Where(part => !File.Exists(Files["out/" + part]))));
+
+        Assert.Empty(missing);
+        Assert.All(parts, part => Assert.Equal("new", File.ReadAllText(Files["out/" + part])));
         Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
     }
 
@@ -228,7 +253,7 @@ public sealed class PackerTests : WorldFixture
             var cache = new PackCache(Files["cache"]);
             Pack(cache);
             Assert.Equal(full, ReadAll("out"));
-            Assert.Equal(pass == 0 || damage == "unwritable" ? (5, 0) : (0, 5), (cache.Made, cache.Reused));
+            Assert.Equal(pass == 0 || damage == "unwritable" ? (Pieces, 0) : (0, Pieces), (cache.Made, cache.Reused));
         }
     }
 
@@ -240,9 +265,15 @@ public sealed class PackerTests : WorldFixture
         var first = Directory.GetFiles(Files["cache"]);
         WriteAsset("UI/A.prefab", """{ "name": "edited" }""");
         Pack(new PackCache(Files["cache"]));
-        string other = Assert.Single(Directory.GetFiles(Files["cache"]).Except(first));
+
+        // The new bundle's head and bytes, each in the place of every file of the same kind that the first packing kept.
+        string other = Directory.GetFiles(Files["cache"], "*.piece").Except(first).Order(StringComparer.Ordinal).First();
         foreach (string entry in first)
-            File.Copy(other, entry, overwrite: true);
+        {
+            string kind = Path.GetExtension(entry);
+            if (kind != ".inputs")
+                File.Copy(kind == ".piece" ? other : other.Replace(".piece", ".0.data"), entry, overwrite: true);
+        }
 
         WriteAsset("UI/A.prefab", "{}");
         var cache = new PackCache(Files["cache"]);
@@ -251,7 +282,7 @@ public sealed class PackerTests : WorldFixture
         Pack();
 
         Assert.Equal(ReadAll("out"), cached);
-        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+        Assert.Equal((Pieces, 0), (cache.Made, cache.Reused));
     }
 
     /// <summary>Pipes and links in the place of entries, and what a killed write of another process left.</summary>
@@ -262,10 +293,12 @@ public sealed class PackerTests : WorldFixture
         Pack(new PackCache(Files["cache"]));
         Pack();
         var full = ReadAll("out");
-        string[] entries = [.. Directory.GetFiles(Files["cache"]).Order(StringComparer.Ordinal)];
-        File.Delete(entries[0]);
-        File.Delete(entries[1]);
-        Shell($"mkfifo {entries[0]}; ln -s /dev/zero {entries[1]}");
+        string[] heads = [.. Directory.GetFiles(Files["cache"], "*.piece").Order(StringComparer.Ordinal)
+            .Where(head => File.Exists(head.Replace(".piece", ".0.data")))];
+        string data = heads[1].Replace(".piece", ".0.data");
+        File.Delete(heads[0]);
+        File.Delete(data);
+        Shell($"mkfifo {heads[0]}; ln -s /dev/zero {data}");
         string killed = Files.Write("cache/0123.piece.killed.temp", new byte[1 << 20]);
         string writing = Files.Write("cache/4567.piece.writing.temp", "");
 
@@ -274,7 +307,7 @@ public sealed class PackerTests : WorldFixture
             Pack(cache);
 
         Assert.Equal(full, ReadAll("out"));
-        Assert.Equal((2, 3), (cache.Made, cache.Reused));
+        Assert.Equal((2, Pieces - 2), (cache.Made, cache.Reused));
         Assert.Equal((false, true), (File.Exists(killed), File.Exists(writing)));
     }
 
@@ -290,7 +323,7 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], null, Capacity);
         Pack(cache);
 
-        Assert.Equal((0, 5, false), (cache.Made, cache.Reused, File.Exists(other)));
+        Assert.Equal((0, Pieces, false), (cache.Made, cache.Reused, File.Exists(other)));
     }
 
     [Fact]
@@ -306,7 +339,8 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], null, Capacity);
         Pack(cache);
 
-        Assert.Equal((1, 4, true), (cache.Made, cache.Reused, File.Exists(other)));
+        // The bundle of the large file, and the package that holds it.
+        Assert.Equal((2, Pieces - 1, true), (cache.Made, cache.Reused, File.Exists(other)));
     }
 
     [Theory]
