@@ -56,9 +56,11 @@ public sealed class GameFolder
                 PackOnce(output, bindingScripts, standard, cache, stop);
                 return;
             }
-            catch (ChangedWhilePacking) when (attempt < MostAttempts)
+            catch (Exception error) when (ChangedWhilePacking.Within(error) is { } changed)
             {
                 // Saved while it was packed: packed again as it is now, which the author meant.
+                if (attempt == MostAttempts)
+                    throw changed;
             }
         }
     }

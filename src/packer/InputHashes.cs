@@ -259,4 +259,9 @@ internal sealed class InputHashes
 
 /// <summary>A file changed, or went, after it was hashed, so that what was made of it might not be what was hashed.</summary>
 internal sealed class ChangedWhilePacking(PackedFile file)
-    : UserError($"{file.Source ?? file.Name}: it changed while the game was packed, again and again; pack once it is saved");
+    : UserError($"{file.Source ?? file.Name}: it changed while the game was packed, again and again; pack once it is saved")
+{
+    /// <summary>The one that an error comes from, as an importer tells it as a fault of the file it was importing.</summary>
+    public static ChangedWhilePacking? Within(Exception? error) =>
+        error == null ? null : error as ChangedWhilePacking ?? Within(error.InnerException);
+}

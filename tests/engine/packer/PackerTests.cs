@@ -137,6 +137,73 @@ public sealed class PackerTests : WorldFixture
     }
 
     [Fact]
+    public void WithoutACacheWhatIsShippedIsWhatWasChecked()
+    {
+        int reads = 0;
+        var saved = new PackedFile("UI/A.prefab", () => new MemoryStream(Encoding.UTF8.GetBytes(reads++ == 0 ? "{}" : Using("None.prefab"))));
+
+        var error = Record.Exception(() => new GameFolder(Files["game"]).Pack(Files["out"], [], [saved]));
+
+        // Refused as it is now, or packed as it was when it was checked; never the one shipped and the other checked.
+        if (error == null)
+            Assert.Equal("{}", Entry("ui.ab", "UI/A.prefab"));
+        else
+            Assert.Contains("None.prefab", Assert.IsType<AssetException>(error).Message);
+    }
+
+    /// <summary>An editor's temporary file, listed and then gone before it was read, with and without a cache.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileGoneSinceTheFolderWasListedIsAbsent(bool cached)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        PackedFile Gone(string name) => new(name, () => throw new FileNotFoundException("gone", name));
+
+        new GameFolder(Files["game"]).Pack(Files["out"], [Gone("4913"), PackedFile.FromText("b.lua", "x")], [Gone("UI/A.prefab~")],
+            cached ? new PackCache(Files["cache"]) : null);
+
+        Assert.Equal("\u000dBinding/b.lua\0\u0001\0\0\0x", Unpacked("Binding"));
+        Assert.Equal("ui.ab\n\tUI/A.prefab\n", File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
+    }
+
+    /// <summary>A file larger than the client could ever hold in memory, made in an instant as a file with a hole.</summary>
+    [Theory]
+    [InlineData("assets/UI/Large.bytes", true)]
+    [InlineData("assets/UI/Large.bytes", false)]
+    [InlineData("lua/lua2/Large.lua", true)]
+    public void AFileLargerThanCanBeLoadedIsRefusedByName(string path, bool cached)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Directory.CreateDirectory(Path.GetDirectoryName(Files["game/" + path])!);
+        using (var large = File.Create(Files["game/" + path]))
+            large.SetLength(Array.MaxLength + 1L);
+
+        var error = Assert.ThrowsAny<UserError>(() => Pack(cached ? new PackCache(Files["cache"]) : null));
+
+        Assert.StartsWith($"{Files["game/" + path]}: it holds more than {Array.MaxLength} bytes", error.Message);
+    }
+
+    [Fact]
+    public void APackWritesNothingBesideTheFolderItPacksInAndClearsWhatOlderOnesLeftThere()
+    {
+        string output = Application.DataFolder;
+        string staging = Path.Combine(output, SafeFiles.StagingFolderName);
+        Files.Write(Path.Combine(staging, "left by a killed pack"), "");
+        var seen = new List<string>();
+        var watching = new PackedFile("b.lua", () =>
+        {
+            seen.AddRange(Directory.Exists(staging) ? Directory.GetFiles(staging).Select(file => Path.GetFileName(file)) : []);
+            return new MemoryStream("x"u8.ToArray());
+        });
+
+        new GameFolder(Files["game"]).Pack(output, [watching]);
+
+        Assert.Equal(["left by a killed pack"], seen.Distinct());
+        Assert.False(Path.Exists(staging));
+    }
+
+    [Fact]
     public void APackThatFailsLeavesTheLastOneWhole()
     {
         WriteAsset("UI/A.prefab", "{}");
@@ -376,6 +443,13 @@ public sealed class PackerTests : WorldFixture
 
     private void Pack(PackCache? cache = null, PackedFile? binding = null) =>
         new GameFolder(Files["game"]).Pack(Files["out"], [binding ?? PackedFile.FromText("b.lua", "x")], cache: cache);
+
+    private string Entry(string bundle, string name)
+    {
+        using var archive = ZipFile.OpenRead(Files[Content + bundle]);
+        using var reader = new StreamReader(archive.GetEntry(name)!.Open());
+        return reader.ReadToEnd();
+    }
 
     private string Unpacked(string pack)
     {
