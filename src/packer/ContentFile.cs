@@ -3,7 +3,8 @@ using System.Security.Cryptography;
 namespace Velto.Packer;
 
 /// <summary>A file of the content as made: its path in the content, where its bytes lie, and what lists say of them.</summary>
-internal sealed record ContentFile(string Path, string File, long Length, string Md5, byte[] Sha256)
+/// <param name="Md5">Of a file of the content, which its list names; empty for the package.</param>
+internal sealed record ContentFile(string Path, string File, long Length, string Md5)
 {
     /// <summary>The line of the file in a list of files.</summary>
     public string ListLine => $"{Path}|{Md5}|{Length}\n";
@@ -22,7 +23,8 @@ internal sealed class Workbench(string folder)
 {
     private int made;
 
-    public ContentFile Write(string path, Action<Stream> write)
+    /// <param name="listed">Whether the file is one of the content, whose MD5 its list gives.</param>
+    public ContentFile Write(string path, Action<Stream> write, bool listed = true)
     {
         Directory.CreateDirectory(folder);
         string file = System.IO.Path.Combine(folder, $"{Interlocked.Increment(ref made)}");
@@ -31,15 +33,6 @@ internal sealed class Workbench(string folder)
 
         // Read back, as an archive seeks to write the heads of its entries.
         using var written = System.IO.File.OpenRead(file);
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        using var sha256 = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        byte[] buffer = new byte[1 << 16];
-        for (int read; (read = written.Read(buffer)) > 0;)
-        {
-            md5.AppendData(buffer, 0, read);
-            sha256.AppendData(buffer, 0, read);
-        }
-
-        return new ContentFile(path, file, written.Length, Convert.ToHexStringLower(md5.GetHashAndReset()), sha256.GetHashAndReset());
+        return new ContentFile(path, file, written.Length, listed ? Convert.ToHexStringLower(MD5.HashData(written)) : "");
     }
 }

@@ -116,7 +116,7 @@ public sealed class GameFolder
                 PackCache.Add(hash, Settings.Text);
                 PackCache.Add(hash, list);
                 hash.AppendData(resourcesHash);
-            }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources))]);
+            }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources), listed: false)]);
             package[0].PlaceAt(Path.Combine(folder, Package.FileName));
         });
         hashes.Save();

@@ -126,10 +126,10 @@ public sealed class PackCache
     }
 
     /// <summary>
-    /// An entry is a head, which names its files with their sizes and hashes and ends in the hash of its key and all
-    /// before it, and a file of each. A file whose stamp is not the one that the head gives is read, and used only if
-    /// it has the bytes that the head gives. Only plain files are read: a pipe might never answer, and a link might
-    /// lead anywhere.
+    /// An entry is a head, which names its files with their sizes and MD5s and ends in the hash of its key and all
+    /// before it, and a file of each. A file that has been written to since the head was, as its stamp tells, is not
+    /// used: the system stamps every write. Only plain files are read: a pipe might never answer, and a link might lead
+    /// anywhere.
     /// </summary>
     private (List<ContentFile> Files, byte[] Notes)? Find(string key)
     {
@@ -148,10 +148,9 @@ public sealed class PackCache
             var files = new List<ContentFile>(reader.ReadInt32());
             for (int i = 0; i < files.Capacity; i++)
             {
-                var file = new ContentFile(reader.ReadString(), DataOf(key, i), reader.ReadInt64(), reader.ReadString(),
-                    reader.ReadBytes(SHA256.HashSizeInBytes));
+                var file = new ContentFile(reader.ReadString(), DataOf(key, i), reader.ReadInt64(), reader.ReadString());
                 byte[] stamp = reader.ReadBytes(reader.ReadByte());
-                if (FileKinds.Of(file.File) != FileKind.File || !(FileKinds.Stamp(file.File).AsSpan().SequenceEqual(stamp) || Holds(file)))
+                if (FileKinds.Of(file.File) != FileKind.File || !FileKinds.Stamp(file.File).AsSpan().SequenceEqual(stamp))
                     return null;
                 files.Add(file);
             }
@@ -164,12 +163,6 @@ public sealed class PackCache
         {
             return null;
         }
-    }
-
-    private static bool Holds(ContentFile file)
-    {
-        using var stream = File.OpenRead(file.File);
-        return stream.Length == file.Length && SHA256.HashData(stream).AsSpan().SequenceEqual(file.Sha256);
     }
 
     private static byte[] Check(string key, ReadOnlySpan<byte> body)
@@ -213,7 +206,6 @@ public sealed class PackCache
                     writer.Write(file.Path);
                     writer.Write(file.Length);
                     writer.Write(file.Md5);
-                    writer.Write(file.Sha256);
                     writer.Write((byte)stamp.Length);
                     writer.Write(stamp);
                 }

@@ -239,6 +239,43 @@ public sealed class PackerTests : WorldFixture
         Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
     }
 
+    /// <summary>The disk of the staging folder full, as the system tells it, or a fault of another kind, which is told as it is.</summary>
+    [Theory]
+    [InlineData(28, true)]
+    [InlineData(122, true)]
+    [InlineData(5, false)]
+    public void WhereTheDiskIsFullWhatIsStagedGoesToATemporaryFolderThatTheStagingFolderLeadsTo(int error, bool movesOn)
+    {
+        string staging = Directory.CreateDirectory(Files["runs/run/staging"]).FullName;
+        var tried = new List<string>();
+        void Stage(string folder)
+        {
+            tried.Add(folder);
+            new GameFolder(Files["game"]).Pack(folder, [PackedFile.FromText("b.lua", "x")]);
+            if (folder == staging)
+                throw new AssetException("assets/X", "could not be written", new IOException("No room", error));
+        }
+
+        if (!movesOn)
+        {
+            Assert.Throws<AssetException>(() => Staging.Stage(staging, Stage));
+            Assert.Equal([staging], tried);
+            return;
+        }
+
+        string temporary = Staging.Stage(staging, Stage)!;
+        try
+        {
+            Assert.Equal([staging, temporary], tried);
+            Assert.Equal(temporary, new DirectoryInfo(staging).LinkTarget);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(temporary, "package.zip")), File.ReadAllBytes(Path.Combine(staging, "package.zip")));
+        }
+        finally
+        {
+            Directory.Delete(temporary, recursive: true);
+        }
+    }
+
     /// <summary>Each odd file, made by a shell in the game folder, and what the error says of it.</summary>
     [Theory]
     [InlineData("ln -s . lua/lua1/here; ln -s . lua/lua1/there", "lua/lua1/", "a folder that holds it")]
