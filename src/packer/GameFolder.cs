@@ -78,48 +78,61 @@ public sealed class GameFolder
         // Every file is found and hashed, and an odd one refused, before anything is made. Whatever is read of a file
         // after that gives the bytes that were hashed, or packing begins again: a piece is made of what its key says.
         var hashes = new InputHashes(cache?.RecordOf(root));
-        var resources = hashes.Of(Resources);
+        var listedResources = Resources;
+        var resources = hashes.Of(listedResources);
         var gameAssets = hashes.Of(FilesOf("assets"));
         var standard = hashes.Of(standardAssets);
         var scriptPacks = ScriptFolders(bindingScripts).ConvertAll(pack => (pack.Name, hashes.Of(pack.Files)));
         var partFiles = FilesOf("partresources", "partresources/");
         byte[] resourcesHash = HashOf("resources/", resources);
         LayOverBuiltIn(resources);
-
-        PackOutput.Replace(output, folder =>
+        try
         {
-            var bench = new Workbench(Path.Combine(folder, WorkbenchFolder));
-            var content = ScriptPacks(scriptPacks, cache, bench);
-            stop.ThrowIfCancellationRequested();
+            var inputs = new Inputs(scriptPacks, resources, resourcesHash, [.. gameAssets.UnionBy(standard, file => file.Name)], partFiles);
+            PackOutput.Replace(output, folder => Write(folder, inputs, cache, stop));
+        }
+        finally
+        {
+            // What is read of them later is no more what was packed, but what the author has saved since.
+            LayOverBuiltIn(listedResources);
+            hashes.Save();
+        }
+    }
 
-            Piece(cache, cache?.Key("resources", hash => hash.AppendData(resourcesHash)), () =>
-            {
-                foreach (var resource in resources)
-                    BuiltIn.Store.Import(resource.Name);
-                return [];
-            });
-            stop.ThrowIfCancellationRequested();
+    private void Write(string folder, Inputs inputs, PackCache? cache, CancellationToken stop)
+    {
+        var (scriptPacks, resources, resourcesHash, assets, partFiles) = inputs;
+        var bench = new Workbench(Path.Combine(folder, WorkbenchFolder));
+        var content = ScriptPacks(scriptPacks, cache, bench);
+        stop.ThrowIfCancellationRequested();
 
-            var assets = hashes.Of(AnimationBaker.BakeAll([.. gameAssets.UnionBy(standard, file => file.Name)]));
-            stop.ThrowIfCancellationRequested();
-            content.AddRange(Bundles(new BundleSet(assets), resourcesHash, cache, bench, stop));
-
-            var tree = new ContentTree(folder);
-            string list = tree.WriteContent(content);
-            stop.ThrowIfCancellationRequested();
-            tree.WriteTargetVersion(Settings.Version);
-            tree.WritePartPackage(partFiles);
-            stop.ThrowIfCancellationRequested();
-
-            var package = Piece(cache, cache?.Key("package", hash =>
-            {
-                PackCache.Add(hash, Settings.Text);
-                PackCache.Add(hash, list);
-                hash.AppendData(resourcesHash);
-            }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources), listed: false)]);
-            package[0].PlaceAt(Path.Combine(folder, Package.FileName));
+        Piece(cache, cache?.Key("resources", hash => hash.AppendData(resourcesHash)), () =>
+        {
+            foreach (var resource in resources)
+                BuiltIn.Store.Import(resource.Name);
+            return [];
         });
-        hashes.Save();
+        stop.ThrowIfCancellationRequested();
+
+        // What recipes make is hashed as it comes, from memory.
+        var baked = new InputHashes(null).Of(AnimationBaker.BakeAll(assets));
+        stop.ThrowIfCancellationRequested();
+        content.AddRange(Bundles(new BundleSet(baked), resourcesHash, cache, bench, stop));
+
+        var tree = new ContentTree(folder);
+        string list = tree.WriteContent(content);
+        stop.ThrowIfCancellationRequested();
+        tree.WriteTargetVersion(Settings.Version);
+        tree.WritePartPackage(partFiles);
+        stop.ThrowIfCancellationRequested();
+
+        var package = Piece(cache, cache?.Key("package", hash =>
+        {
+            PackCache.Add(hash, Settings.Text);
+            PackCache.Add(hash, list);
+            hash.AppendData(resourcesHash);
+        }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources), listed: false)]);
+        package[0].PlaceAt(Path.Combine(folder, Package.FileName));
     }
 
     /// <summary>The bundles and their tables, each bundle taken from the cache where what it was made of is unchanged.</summary>
@@ -193,6 +206,10 @@ public sealed class GameFolder
             made.Add(bench.Write("lua/lua1" + VariantSuffix, _ => { }));
         return made;
     }
+
+    /// <summary>What a pack is made of, each file hashed.</summary>
+    private sealed record Inputs(List<(string Name, List<PackedFile> Files)> ScriptPacks, List<PackedFile> Resources,
+        byte[] ResourcesHash, List<PackedFile> Assets, List<PackedFile> Parts);
 
     private List<PackedFile> FilesOf(string folder, string prefix = "") =>
         PackedFile.FromFolder(Path.Combine(root, folder), prefix, bound: root);

@@ -88,9 +88,6 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
     internal AssetException TooLarge() =>
         new(Source ?? Name, $"it holds more than {Array.MaxLength} bytes, which no asset or script can; split it");
 
-    /// <summary>The file with its bytes as they are now, which later changes to its source do not reach.</summary>
-    public PackedFile Held() => FromBytes(Name, ReadAllBytes());
-
     /// <param name="shown">The folder as the user names it.</param>
     /// <param name="real">The folder with every link followed.</param>
     /// <param name="holders">The real folders that hold this one, itself included.</param>
