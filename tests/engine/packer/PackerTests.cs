@@ -76,17 +76,18 @@ public sealed class PackerTests : WorldFixture
     /// the resources' check, the bundles ui.ab and parts.ab (which ui.ab needs) and the package.
     /// </summary>
     [Theory]
-    [InlineData("nothing", 0)]
-    [InlineData("write lua/lua1/LuaInit.lua", 2)]
-    [InlineData("write lua/lua2/New.lua", 2)]
-    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 3)]
-    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 2)]
-    [InlineData("delete assets/Parts/C.prefab", 3)]
-    [InlineData("write resources/R.txt", 4)]
-    [InlineData("write GameVals.txt", 1)]
-    [InlineData("write partresources/p.txt", 0)]
-    [InlineData("keep-time lua/lua1/Other.lua", 2)]
-    public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made)
+    [InlineData("nothing", 0, 8)]
+    [InlineData("write lua/lua1/LuaInit.lua", 2, 6)]
+    [InlineData("write lua/lua2/New.lua", 2, 6)]
+    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 3, 5)]
+    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 2, 6)]
+    [InlineData("delete assets/Parts/C.prefab", 3, 5)]
+    [InlineData("write assets/Other/note.txt", 2, 7)]
+    [InlineData("write resources/R.txt", 4, 4)]
+    [InlineData("write GameVals.txt", 1, 7)]
+    [InlineData("write partresources/p.txt", 0, 8)]
+    [InlineData("keep-time lua/lua1/Other.lua", 2, 6)]
+    public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made, int reused)
     {
         foreach (string file in new[] { "lua/lua1/Other.lua", "lua/lua2/Two.lua", "resources/R.txt", "partresources/p.txt" })
             Files.Write("game/" + file, file);
@@ -102,7 +103,24 @@ public sealed class PackerTests : WorldFixture
         Pack();
 
         Assert.Equal(ReadAll("out"), cached);
-        Assert.Equal((made, Pieces + 1 - made), (cache.Made, cache.Reused));
+        Assert.Equal((made, reused), (cache.Made, cache.Reused));
+    }
+
+    /// <summary>A bundle that is itself unchanged, whose reference another folder no longer answers.</summary>
+    [Theory]
+    [InlineData("Parts/B.prefab")]
+    [InlineData("Parts")]
+    public void ABundleFromTheCacheIsCheckedAgainOnceWhatItRefersToIsGone(string gone)
+    {
+        WriteAsset("UI/A.prefab", Using("Parts/B.prefab"));
+        WriteAsset("Parts/B.prefab", "{}");
+        WriteAsset("Parts/C.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+
+        Shell($"rm -r assets/{gone}");
+        var error = Assert.ThrowsAny<UserError>(() => Pack(new PackCache(Files["cache"])));
+
+        Assert.StartsWith("UI/A.prefab: children[0].template: there is no Template at \"Parts/B.prefab\"", error.Message);
     }
 
     [Fact]
