@@ -29,7 +29,6 @@ internal static class FileKinds
     private static readonly Range InodeAndSize = 32..48;
     private static readonly Range ChangeAndWrite = 96..128;
     private static readonly Range Write = 112..128;
-    private const int SizeOffset = 40;
 
     /// <summary>Where the time of the last change lies in an <see cref="Identity"/>: seconds, then nanoseconds.</summary>
     private const int IdentityChange = 16;
@@ -67,13 +66,6 @@ internal static class FileKinds
     {
         byte[] status = new byte[StatusSize];
         return statx(CurrentFolder, path, 0, BasicStatus, status) != 0 ? [] : [.. status[InodeAndSize], .. status[Write]];
-    }
-
-    /// <summary>The size of the file that a path leads to; -1 where there is none.</summary>
-    public static long Size(string path)
-    {
-        byte[] status = new byte[StatusSize];
-        return statx(CurrentFolder, path, 0, BasicStatus, status) != 0 ? -1 : MemoryMarshal.Read<long>(status.AsSpan(SizeOffset));
     }
 
     /// <summary>The time of the last change that an <see cref="Identity"/> records, in nanoseconds since 1970.</summary>
