@@ -8,12 +8,16 @@ internal sealed class Installation : IDisposable
     /// <summary>The folder in the cache folder that holds the runs' folders.</summary>
     private const string RunsFolder = "runs";
 
+    /// <summary>The folder in the staging folder that an iOS phone's package is, which the content server does not serve.</summary>
+    private const string RawFolder = "Raw";
+
     private readonly PlayOptions options;
     private readonly GameFolder? folder;
     private readonly PackCache? cache;
     private readonly HeldFolder run;
     private readonly string? temporary;
     private readonly string staging;
+    private string? roomier;
     private Package? package;
     private Task<ContentServer>? server;
 
@@ -44,7 +48,7 @@ internal sealed class Installation : IDisposable
         staging = Directory.CreateDirectory(Path.Combine(run.Path, "staging")).FullName;
         string packaged = options.Platform == Platform.Android
             ? Package.AddressInside(PackagePath)
-            : Path.Combine(run.Path, "Raw");
+            : Path.Combine(staging, RawFolder);
         Folders = new Folders(packaged, options.DataFolder, Directory.CreateDirectory(Path.Combine(run.Path, "cache")).FullName);
     }
 
@@ -64,16 +68,20 @@ internal sealed class Installation : IDisposable
         // the package.
         if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
             server = Task.Run(() => Readied(new ContentServer(staging, ContentTree.Folders)));
-        folder?.Pack(staging, Client.BindingScripts, Client.StandardAssets, cache, stop);
+        // Where the cache's disk is full, the run goes on in the temporary folder, as where the cache cannot be made.
+        roomier = Staging.Stage(staging, into =>
+        {
+            folder?.Pack(into, Client.BindingScripts, Client.StandardAssets, cache, stop);
+            using var packed = folder == null ? null : Package.Open(Path.Combine(into, Package.FileName));
+            var staged = packed ?? package!;
+            if (options.Platform == Platform.IOS)
+                staged.UnpackTo(Path.Combine(into, RawFolder));
+            if (server != null && folder == null)
+                staged.WriteTo(new ContentTree(into));
+        });
         package ??= Package.Open(PackagePath);
-        if (options.Platform == Platform.IOS)
-            package.UnpackTo(Folders.Package);
-        if (server == null)
-            return;
-
-        if (folder == null)
-            package.WriteTo(new ContentTree(staging));
-        Client.UseContentServer(server.GetAwaiter().GetResult().Url);
+        if (server != null)
+            Client.UseContentServer(server.GetAwaiter().GetResult().Url);
     }
 
     /// <summary>
@@ -103,7 +111,10 @@ internal sealed class Installation : IDisposable
             server.GetAwaiter().GetResult().Dispose();
         package?.Dispose();
         run.Dispose();
-        if (temporary != null)
-            Directory.Delete(temporary, recursive: true);
+        foreach (string? folder in (string?[])[temporary, roomier])
+        {
+            if (folder != null)
+                Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -19,24 +19,68 @@ internal sealed class BundleSet
     /// <summary>The ids as a phone's file system may store them, which may change their Unicode normalization.</summary>
     private readonly HashSet<string> storedIds = new(StringComparer.Ordinal);
 
-    /// <exception cref="UserError">An asset is malformed, a reference dangles, or the folders cannot be bundles.</exception>
+    /// <summary>Sorts the assets into bundles, whose files are imported only when they are made.</summary>
+    /// <exception cref="UserError">The folders cannot be bundles.</exception>
     public BundleSet(IEnumerable<PackedFile> assets)
     {
         foreach (var folder in assets.GroupBy(file => Path.GetDirectoryName(file.Name)!.Replace('\\', '/')))
             AddBundle(folder.Key, [.. folder]);
+    }
 
-        ImportEverything();
+    /// <summary>The bundles by id.</summary>
+    public IReadOnlyDictionary<string, BundleSource> Bundles => bundles;
+
+    /// <summary>
+    /// Imports the files of a bundle one after another, as the game would, which notes what they need, and writes the
+    /// bundle. Whatever they import is let go again, so that no more is held than one file and what it needs.
+    /// </summary>
+    /// <remarks>
+    /// The client finds an asset of a bundle by its type and its file's name without the ending, so two files of one
+    /// folder and one such name that hold an asset of one type cannot both be found.
+    /// </remarks>
+    /// <exception cref="UserError">An asset is malformed, a reference dangles, or two assets cannot be told apart.</exception>
+    public ContentFile Make(BundleSource bundle, Workbench bench)
+    {
+        bundle.Needs.Clear();
+        bundle.References.Clear();
+        var found = new Dictionary<(string, Type), string>();
+        try
+        {
+            foreach (var file in bundle.Files)
+            {
+                string name = Path.GetFileNameWithoutExtension(file.Name);
+                foreach (var asset in bundle.Import(file.Name).Where(asset => asset.Name == name))
+                {
+                    if (found.TryAdd((name, asset.GetType()), file.Name))
+                        continue;
+                    string[] pair = [.. new[] { file.Name, found[(name, asset.GetType())] }.Order(StringComparer.Ordinal)];
+                    throw new AssetException($"assets/{pair[1]}", $"it and assets/{pair[0]} hold a {asset.GetType().Name} " +
+                        $"of one name, \"{name}\", and the client finds an asset of a folder by its type and name alone; rename one");
+                }
+
+                UnloadAll();
+            }
+        }
+        finally
+        {
+            UnloadAll();
+        }
+
+        return bench.Write(bundle.Id, stream => Archive.Write(stream, bundle.Files));
+    }
+
+    /// <summary>Refuses bundles that need each other, once what each needs is known.</summary>
+    /// <exception cref="UserError">They do.</exception>
+    public void RefuseCircles()
+    {
         HashSet<BundleSource> cleared = [];
         foreach (var bundle in bundles.Values)
             RefuseCircles(bundle, [], cleared);
     }
 
-    /// <summary>The bundles, the bundle manifest, the asset index and the dependency table.</summary>
-    public IEnumerable<(string Path, Action<Stream> Write)> Outputs()
+    /// <summary>The bundle manifest, the asset index and the dependency table.</summary>
+    public IEnumerable<(string Path, Action<Stream> Write)> Tables()
     {
-        foreach (var bundle in bundles.Values)
-            yield return (bundle.Id, stream => Archive.Write(stream, bundle.Files));
-
         string manifest = JsonSerializer.Serialize(bundles.Values.ToDictionary(bundle => bundle.Id, bundle => bundle.Needs.Keys));
         var manifestFile = PackedFile.FromText("manifest" + BundleManifest.Ending, manifest);
         yield return (ManifestId, stream => Archive.Write(stream, [manifestFile]));
@@ -82,33 +126,10 @@ internal sealed class BundleSet
         static bool Nests(string inner, string outer) => inner.StartsWith(outer + "/", StringComparison.Ordinal);
     }
 
-    /// <remarks>
-    /// The client finds an asset of a bundle by its type and its file's name without the ending, so two files of one
-    /// folder and one such name that hold an asset of one type cannot both be found.
-    /// </remarks>
-    private void ImportEverything()
+    private void UnloadAll()
     {
-        var found = new Dictionary<(BundleSource, string, Type), string>();
-        try
-        {
-            foreach (var (path, bundle) in owners)
-            {
-                string name = Path.GetFileNameWithoutExtension(path);
-                foreach (var asset in bundle.Import(path).Where(asset => asset.Name == name))
-                {
-                    if (found.TryAdd((bundle, name, asset.GetType()), path))
-                        continue;
-                    string[] pair = [.. new[] { path, found[(bundle, name, asset.GetType())] }.Order(StringComparer.Ordinal)];
-                    throw new AssetException($"assets/{pair[1]}", $"it and assets/{pair[0]} hold a {asset.GetType().Name} " +
-                        $"of one name, \"{name}\", and the client finds an asset of a folder by its type and name alone; rename one");
-                }
-            }
-        }
-        finally
-        {
-            foreach (var bundle in bundles.Values)
-                bundle.Unload();
-        }
+        foreach (var bundle in bundles.Values)
+            bundle.Unload();
     }
 
     /// <summary>A bundle is loaded after those that it needs, so bundles that need each other would never be.</summary>

@@ -23,22 +23,27 @@ public sealed class ContentTree(string root)
 
     private string PartFolder { get; } = Path.Combine(root, PartFolderName);
 
-    /// <summary>Replaces the content with <paramref name="files"/> and their list, files.txt.</summary>
-    public void WriteContent(IEnumerable<(string Path, Action<Stream> Write)> files)
+    /// <summary>Replaces the content with <paramref name="files"/> and their list, files.txt, and answers the list.</summary>
+    internal string WriteContent(IEnumerable<ContentFile> files)
     {
         Clear(ContentFolder);
         var list = new StringBuilder();
-        foreach (var (path, write) in files.OrderBy(file => file.Path, StringComparer.Ordinal))
-            list.Append(WriteListed(ContentFolder, path, write));
+        foreach (var file in files.OrderBy(file => file.Path, StringComparer.Ordinal))
+        {
+            file.PlaceAt(SafeFiles.Confine(ContentFolder, file.Path));
+            list.Append(file.ListLine);
+        }
 
         // The version follows from the content, so that the same input gives the same list.
         int version = BinaryPrimitives.ReadInt32BigEndian(MD5.HashData(Encoding.UTF8.GetBytes(list.ToString()))) & int.MaxValue;
-        SafeFiles.WriteText(Path.Combine(ContentFolder, Package.ListName), $"resver|{version}\n{list}");
+        string text = $"resver|{version}\n{list}";
+        WriteNew(Path.Combine(ContentFolder, Package.ListName), stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+        return text;
     }
 
     /// <summary>Announces <paramref name="version"/> as the newest package.</summary>
-    public void WriteTargetVersion(string version) => SafeFiles.WriteText(
-        Path.Combine(root, TargetVersionPath), $"android_version={version}\nios_version={version}\n");
+    public void WriteTargetVersion(string version) => WriteNew(Path.Combine(root, TargetVersionPath),
+        stream => stream.Write(Encoding.UTF8.GetBytes($"android_version={version}\nios_version={version}\n")));
 
     /// <summary>Replaces the part package and its list; without files there is none.</summary>
     public void WritePartPackage(IReadOnlyList<PackedFile> files)
@@ -48,7 +53,7 @@ public sealed class ContentTree(string root)
             return;
 
         string line = WriteListed(PartFolder, PartArchive, stream => Archive.Write(stream, files));
-        SafeFiles.WriteText(Path.Combine(PartFolder, "zipfiles.txt"), line);
+        WriteNew(Path.Combine(PartFolder, "zipfiles.txt"), stream => stream.Write(Encoding.UTF8.GetBytes(line)));
     }
 
     private static void Clear(string folder)
@@ -57,11 +62,22 @@ public sealed class ContentTree(string root)
             Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>
+    /// Writes a file of a tree that is being made, and so is no one's yet: nothing need be written beside it first, and
+    /// no killed write leaves anything but in the tree.
+    /// </summary>
+    internal static void WriteNew(string path, Action<Stream> write)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.ReadWrite);
+        write(stream);
+    }
+
     /// <summary>Writes a file, and answers its line for a list.</summary>
     private static string WriteListed(string folder, string name, Action<Stream> write)
     {
         string path = SafeFiles.Confine(folder, name);
-        SafeFiles.Write(path, write);
+        WriteNew(path, write);
         using var written = File.OpenRead(path);
         return $"{name}|{Convert.ToHexStringLower(MD5.HashData(written))}|{written.Length}\n";
     }

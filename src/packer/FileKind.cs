@@ -32,6 +32,10 @@ internal static class FileKinds
     private const int ModeOffset = 28;
     private static readonly Range InodeAndSize = 32..48;
     private static readonly Range ChangeAndWrite = 96..128;
+    private static readonly Range Write = 112..128;
+
+    /// <summary>Where the time of the last change lies in an <see cref="Identity"/>: seconds, then nanoseconds.</summary>
+    private const int IdentityChange = 16;
 
     // The system's answers for a path that names nothing: no such file, or a file where a folder should be.
     private const int NoSuchFile = 2, NotAFolder = 20;
@@ -78,6 +82,42 @@ internal static class FileKinds
         byte[] status = new byte[StatusSize];
         return statx(CurrentFolder, path, 0, BasicStatus, status) != 0 ? [] : [.. status[InodeAndSize], .. status[ChangeAndWrite]];
     }
+
+    /// <summary>
+    /// What tells a file that nothing has written to since: its inode, size and time of last write. Unlike
+    /// <see cref="Identity"/> it stays when links to the file are made or removed. Empty for a file that is not there.
+    /// </summary>
+    public static byte[] Stamp(string path)
+    {
+        byte[] status = new byte[StatusSize];
+        return statx(CurrentFolder, path, 0, BasicStatus, status) != 0 ? [] : [.. status[InodeAndSize], .. status[Write]];
+    }
+
+    /// <summary>The time of the last change that an <see cref="Identity"/> records, in nanoseconds since 1970.</summary>
+    public static long ChangedAt(ReadOnlySpan<byte> identity) =>
+        identity.Length < IdentityChange + 12 ? long.MaxValue
+            : MemoryMarshal.Read<long>(identity[IdentityChange..]) * 1_000_000_000 + MemoryMarshal.Read<uint>(identity[(IdentityChange + 8)..]);
+
+    /// <summary>Makes <paramref name="link"/> another name of the file at <paramref name="path"/>, if the system can.</summary>
+    public static bool TryLink(string path, string link) => FileLink(path, link) == 0;
+
+    /// <summary>Puts each of two files or folders in the place of the other, in one step.</summary>
+    /// <exception cref="IOException">The system could not.</exception>
+    public static void Exchange(string one, string other)
+    {
+        if (renameat2(CurrentFolder, one, CurrentFolder, other, ExchangeBoth) != 0)
+            throw new IOException($"{one} and {other} could not be exchanged: {Marshal.GetLastPInvokeErrorMessage()}");
+    }
+
+    private const uint ExchangeBoth = 2;
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int FileLink(
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string path, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat2(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(

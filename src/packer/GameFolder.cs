@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Velto.Packer;
 
 /// <summary>A game as its author keeps it: scripts, assets, resources and settings in a folder.</summary>
@@ -5,6 +7,12 @@ public sealed class GameFolder
 {
     private const string BootScript = "lua/lua1/LuaInit.lua";
     private const string VariantSuffix = "_b";
+
+    /// <summary>Where pieces are made in the folder that a pack is written in, which is none of the pack.</summary>
+    private const string WorkbenchFolder = "made";
+
+    // A file that is saved again and again while it is packed ends packing after this many tries.
+    private const int MostAttempts = 3;
 
     private static readonly string[] ScriptFolderNames = ["lua1", "lua2", "tessivar_config"];
 
@@ -50,52 +58,19 @@ public sealed class GameFolder
                 $"it lies inside {root}, the game, whose next pack would hold it; pack into a folder outside the game");
         }
 
-        // Every file is found, and an odd one refused, before anything is made. With a cache, each is read once, so that
-        // a piece is made from the bytes that its key was hashed from, whatever the author saves meanwhile.
-        var resources = Held(Resources, cache);
-        var gameAssets = Held(FilesOf("assets"), cache);
-        var standard = Held([.. standardAssets ?? []], cache);
-        var scriptPacks = ScriptFolders(bindingScripts).ConvertAll(pack => (pack.Name, Held(pack.Files, cache)));
-        var partFiles = FilesOf("partresources", "partresources/");
-
-        LayOverBuiltIn(resources);
-        IEnumerable<PackedFile> inputs =
-        [
-            .. Below("resources/", resources), .. Below("assets/", gameAssets), .. Below("standard/", standard),
-        ];
-        var assetOutputs = Piece(cache, "assets", inputs, () =>
+        var standard = standardAssets?.ToList() ?? [];
+        for (int attempt = 1; ; attempt++)
         {
-            foreach (var resource in resources)
-                BuiltIn.Store.Import(resource.Name);
-            stop.ThrowIfCancellationRequested();
-            var assets = AnimationBaker.BakeAll([.. gameAssets.UnionBy(standard, file => file.Name)]);
-            stop.ThrowIfCancellationRequested();
-            return new BundleSet(assets).Outputs().Select(Stoppable);
-        });
-        var content = ScriptPacks(scriptPacks, cache).Concat(assetOutputs).Select(Stoppable).ToList();
-
-        PackOutput.Replace(output, folder =>
-        {
-            var tree = new ContentTree(folder);
-            tree.WriteContent(content);
-            stop.ThrowIfCancellationRequested();
-            tree.WriteTargetVersion(Settings.Version);
-            tree.WritePartPackage(partFiles);
-            stop.ThrowIfCancellationRequested();
-            Package.Write(Path.Combine(folder, Package.FileName), Settings, tree, resources);
-        });
-
-        static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) =>
-            files.Select(file => file with { Name = folder + file.Name });
-
-        (string Path, Action<Stream> Write) Stoppable((string Path, Action<Stream> Write) piece)
-        {
-            return (piece.Path, Write);
-
-            void Write(Stream stream)
+            try
             {
-                stop.ThrowIfCancellationRequested();
-                piece.Write(stream);
+                PackOnce(output, bindingScripts, standard, cache, stop);
+                return;
+            }
+            catch (Exception error) when (ChangedWhilePacking.Within(error) is { } changed)
+            {
+                // Saved while it was packed: packed again as it is now, which the author meant.
+                if (attempt == MostAttempts)
+                    throw changed;
             }
         }
     }
@@ -107,12 +82,112 @@ public sealed class GameFolder
             BuiltIn.Store.AddFile(resource.Name, resource.ReadAllBytes);
     }
 
-    private static IEnumerable<(string Path, Action<Stream> Write)> Piece(PackCache? cache, string kind,
-        IEnumerable<PackedFile> inputs, Func<IEnumerable<(string Path, Action<Stream> Write)>> make) =>
-        cache == null ? make() : cache.Piece(kind, inputs, make);
+    private void PackOnce(string output, IEnumerable<PackedFile> bindingScripts, List<PackedFile> standardAssets,
+        PackCache? cache, CancellationToken stop)
+    {
+        // Every file is found and hashed, and an odd one refused, before anything is made. Whatever is read of a file
+        // after that gives the bytes that were hashed, or packing begins again: a piece is made of what its key says.
+        var hashes = new InputHashes(cache?.RecordOf(root));
+        var listedResources = Resources;
+        var resources = hashes.Of(listedResources);
+        var gameAssets = hashes.Of(FilesOf("assets"));
+        var standard = hashes.Of(standardAssets);
+        var scriptPacks = ScriptFolders(bindingScripts).ConvertAll(pack => (pack.Name, hashes.Of(pack.Files)));
+        var partFiles = FilesOf("partresources", "partresources/");
+        byte[] resourcesHash = HashOf("resources/", resources);
+        LayOverBuiltIn(resources);
+        try
+        {
+            var inputs = new Inputs(scriptPacks, resources, resourcesHash, [.. gameAssets.UnionBy(standard, file => file.Name)], partFiles);
+            PackOutput.Replace(output, folder => Write(folder, inputs, cache, stop));
+        }
+        finally
+        {
+            // What is read of them later is no more what was packed, but what the author has saved since.
+            LayOverBuiltIn(listedResources);
+            hashes.Save();
+        }
+    }
 
-    private static List<PackedFile> Held(List<PackedFile> files, PackCache? cache) =>
-        cache == null ? files : files.ConvertAll(file => file.Held());
+    private void Write(string folder, Inputs inputs, PackCache? cache, CancellationToken stop)
+    {
+        var (scriptPacks, resources, resourcesHash, assets, partFiles) = inputs;
+        var bench = new Workbench(Path.Combine(folder, WorkbenchFolder));
+        var content = ScriptPacks(scriptPacks, cache, bench);
+        stop.ThrowIfCancellationRequested();
+
+        Piece(cache, cache?.Key("resources", hash => hash.AppendData(resourcesHash)), () =>
+        {
+            foreach (var resource in resources)
+                BuiltIn.Store.Import(resource.Name);
+            return [];
+        });
+        stop.ThrowIfCancellationRequested();
+
+        // What recipes make is hashed as it comes, from memory.
+        var baked = new InputHashes(null).Of(AnimationBaker.BakeAll(assets));
+        stop.ThrowIfCancellationRequested();
+        content.AddRange(Bundles(new BundleSet(baked), resourcesHash, cache, bench, stop));
+
+        var tree = new ContentTree(folder);
+        string list = tree.WriteContent(content);
+        stop.ThrowIfCancellationRequested();
+        tree.WriteTargetVersion(Settings.Version);
+        tree.WritePartPackage(partFiles);
+        stop.ThrowIfCancellationRequested();
+
+        var package = Piece(cache, cache?.Key("package", hash =>
+        {
+            PackCache.Add(hash, Settings.Text);
+            PackCache.Add(hash, list);
+            hash.AppendData(resourcesHash);
+        }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources), listed: false)]);
+        package[0].PlaceAt(Path.Combine(folder, Package.FileName));
+    }
+
+    /// <summary>The bundles and their tables, each bundle taken from the cache where what it was made of is unchanged.</summary>
+    private static IEnumerable<ContentFile> Bundles(
+        BundleSet set, byte[] resourcesHash, PackCache? cache, Workbench bench, CancellationToken stop)
+    {
+        var made = new List<ContentFile>();
+        foreach (var bundle in set.Bundles.Values)
+        {
+            stop.ThrowIfCancellationRequested();
+            if (cache == null)
+            {
+                made.Add(set.Make(bundle, bench));
+                continue;
+            }
+
+            string key = cache.Key("bundle", hash =>
+            {
+                hash.AppendData(bundle.ContentHash);
+                hash.AppendData(resourcesHash);
+            });
+            var (files, _) = cache.Piece(key, notes => bundle.TakeNotes(notes, set.Bundles),
+                () => ([set.Make(bundle, bench)], bundle.Notes(set.Bundles)));
+            made.AddRange(files);
+        }
+
+        set.RefuseCircles();
+        made.AddRange(set.Tables().Select(table => bench.Write(table.Path, table.Write)));
+        return made;
+    }
+
+    private static List<ContentFile> Piece(PackCache? cache, string? key, Func<List<ContentFile>> make) =>
+        cache == null || key == null ? make() : cache.Piece(key, _ => true, () => (make(), [])).Files;
+
+    private static byte[] HashOf(string prefix, IEnumerable<PackedFile> files)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var file in files)
+        {
+            PackCache.Add(hash, prefix + file.Name);
+            hash.AppendData(file.Hash!);
+        }
+
+        return hash.GetHashAndReset();
+    }
 
     /// <summary>The merged packs to write, by name, and the files of each.</summary>
     private List<(string Name, List<PackedFile> Files)> ScriptFolders(IEnumerable<PackedFile> bindingScripts)
@@ -125,20 +200,26 @@ public sealed class GameFolder
         return packs;
     }
 
-    private IEnumerable<(string Path, Action<Stream> Write)> ScriptPacks(
-        List<(string Name, List<PackedFile> Files)> packs, PackCache? cache)
+    private static List<ContentFile> ScriptPacks(
+        List<(string Name, List<PackedFile> Files)> packs, PackCache? cache, Workbench bench)
     {
+        var made = new List<ContentFile>();
         foreach (var (name, files) in packs)
         {
             string path = $"lua/{name}.bytes";
-            foreach (var output in Piece(cache, path, files, () => [(path, stream => ScriptPack.Write(stream, files))]))
-                yield return output;
+            string? key = cache?.Key(path, hash => hash.AppendData(HashOf("", files)));
+            made.AddRange(Piece(cache, key, () => [bench.Write(path, stream => ScriptPack.Write(stream, files))]));
         }
 
         // The client takes the variant only when a file of this very name is there.
         if (packs.Exists(pack => pack.Name == "lua1" + VariantSuffix))
-            yield return ("lua/lua1" + VariantSuffix, _ => { });
+            made.Add(bench.Write("lua/lua1" + VariantSuffix, _ => { }));
+        return made;
     }
+
+    /// <summary>What a pack is made of, each file hashed.</summary>
+    private sealed record Inputs(List<(string Name, List<PackedFile> Files)> ScriptPacks, List<PackedFile> Resources,
+        byte[] ResourcesHash, List<PackedFile> Assets, List<PackedFile> Parts);
 
     private List<PackedFile> FilesOf(string folder, string prefix = "") =>
         PackedFile.FromFolder(Path.Combine(root, folder), prefix, bound: root);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -17,9 +16,15 @@ public sealed class PackCache
     /// <summary>The name of the cache's folder in the user's cache folder, and beside the program of earlier versions.</summary>
     public const string FolderName = "pack-cache";
 
+    /// <summary>The most that the entries hold together unless told otherwise: room for a game of several gigabytes.</summary>
+    public const long DefaultCapacity = 5L << 30;
+
     private const string Ending = ".piece";
+    private const string DataEnding = ".data";
+    private const string RecordEnding = ".inputs";
     private const string WriteEnding = ".temp";
-    private const long DefaultCapacity = 256L << 20;
+
+    private static readonly TimeSpan OrphanAge = TimeSpan.FromHours(1);
 
     private readonly string folder;
     private readonly long capacity;
@@ -49,37 +54,54 @@ public sealed class PackCache
     /// <summary>How many pieces were made, and kept if the folder could be written to.</summary>
     public int Made { get; private set; }
 
-    /// <summary>The outputs of a piece: those kept under its inputs if there are any, else what <paramref name="make"/> makes.</summary>
-    /// <param name="inputs">
-    /// Everything that the outputs depend on besides the program itself. What <paramref name="make"/> reads of them must be
-    /// what they give now, as with <see cref="PackedFile.Held"/>: an edit made meanwhile would be kept under the old key.
-    /// </param>
-    internal List<(string Path, Action<Stream> Write)> Piece(
-        string kind, IEnumerable<PackedFile> inputs, Func<IEnumerable<(string Path, Action<Stream> Write)>> make)
+    /// <summary>Where what is known of a game's files, from the last packing of it, is kept.</summary>
+    internal string RecordOf(string game) => Path.Combine(
+        folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(game))), 0, 16) + RecordEnding);
+
+    /// <summary>The key of a piece: the program that makes it, its kind, and what <paramref name="inputs"/> adds.</summary>
+    internal string Key(string kind, Action<IncrementalHash> inputs)
     {
-        string key = Key(kind, inputs);
-        string path = Path.Combine(folder, key + Ending);
-        if (TryRead(path, key) is { } kept)
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(programStamp.GetAwaiter().GetResult());
+        Add(hash, kind);
+        inputs(hash);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    /// <summary>
+    /// The files and notes kept under a key, if there is an entry that <paramref name="holds"/> accepts, else what
+    /// <paramref name="make"/> makes, kept for the next time.
+    /// </summary>
+    /// <param name="make">
+    /// Must read of its inputs only what they held when the key was made, as <see cref="InputHashes"/> ensures: an edit
+    /// made meanwhile would be kept under the old key.
+    /// </param>
+    internal (List<ContentFile> Files, byte[] Notes) Piece(
+        string key, Func<byte[], bool> holds, Func<(List<ContentFile> Files, byte[] Notes)> make)
+    {
+        if (Find(key) is { } kept && holds(kept.Notes))
         {
             Reused++;
-            return Writers(kept);
+            return kept;
         }
 
-        var outputs = make().Select(output => (output.Path, Bytes(output.Write))).ToList();
+        var made = make();
         Made++;
-        TryWrite(path, key, outputs);
-        return Writers(outputs);
+        Keep(key, made.Files, made.Notes);
+        return made;
     }
 
-    private static List<(string, Action<Stream>)> Writers(List<(string Path, byte[] Bytes)> outputs) =>
-        outputs.ConvertAll(output => (output.Path, (Action<Stream>)(stream => stream.Write(output.Bytes))));
-
-    private static byte[] Bytes(Action<Stream> write)
+    /// <summary>Adds a text, after its length.</summary>
+    internal static void Add(IncrementalHash hash, string text)
     {
-        var memory = new MemoryStream();
-        write(memory);
-        return memory.ToArray();
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        hash.AppendData(BitConverter.GetBytes(bytes.Length));
+        hash.AppendData(bytes);
     }
+
+    private string HeadOf(string key) => Path.Combine(folder, key + Ending);
+
+    private string DataOf(string key, int index) => Path.Combine(folder, $"{key}.{index}{DataEnding}");
 
     /// <summary>
     /// The program's own files decide how content is packed and checked, as does the runtime: a rebuilt one finds nothing
@@ -103,68 +125,44 @@ public sealed class PackCache
         return hash.GetHashAndReset();
     }
 
-    /// <summary>Adds what a stream holds, and then its length.</summary>
-    private static void Append(IncrementalHash hash, Stream content)
-    {
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
-        long length = 0;
-        for (int read; (read = content.Read(buffer)) > 0; length += read)
-            hash.AppendData(buffer, 0, read);
-        ArrayPool<byte>.Shared.Return(buffer);
-        hash.AppendData(BitConverter.GetBytes(length));
-    }
-
-    private static void Add(IncrementalHash hash, string text)
-    {
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
-        hash.AppendData(BitConverter.GetBytes(bytes.Length));
-        hash.AppendData(bytes);
-    }
-
-    private string Key(string kind, IEnumerable<PackedFile> inputs)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(programStamp.GetAwaiter().GetResult());
-        Add(hash, kind);
-        foreach (var input in inputs)
-        {
-            Add(hash, input.Name);
-            using var content = input.Open();
-            Append(hash, content);
-        }
-
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
-    }
-
     /// <summary>
-    /// An entry is its outputs, each a name and its bytes, followed by the hash of its key and all that comes before.
-    /// Only a plain file is one: a pipe might never answer, and a link might lead anywhere.
+    /// An entry is a head, which names its files with their sizes and MD5s and ends in the hash of its key and all
+    /// before it, and a file of each. A file that has been written to since the head was, as its stamp tells, is not
+    /// used: the system stamps every write. Only plain files are read: a pipe might never answer, and a link might lead
+    /// anywhere.
     /// </summary>
-    private static List<(string, byte[])>? TryRead(string path, string key)
+    private (List<ContentFile> Files, byte[] Notes)? Find(string key)
     {
-        if (FileKinds.Of(path) != FileKind.File)
+        string head = HeadOf(key);
+        if (FileKinds.Of(head) != FileKind.File)
             return null;
 
-        byte[] entry;
         try
         {
-            entry = File.ReadAllBytes(path);
-            File.SetLastWriteTime(path, Time.LocalNow);
+            byte[] entry = File.ReadAllBytes(head);
+            int body = entry.Length - SHA256.HashSizeInBytes;
+            if (body < 0 || !Check(key, entry.AsSpan(0, body)).AsSpan().SequenceEqual(entry.AsSpan(body)))
+                return null;
+
+            using var reader = new BinaryReader(new MemoryStream(entry, 0, body));
+            var files = new List<ContentFile>(reader.ReadInt32());
+            for (int i = 0; i < files.Capacity; i++)
+            {
+                var file = new ContentFile(reader.ReadString(), DataOf(key, i), reader.ReadInt64(), reader.ReadString());
+                byte[] stamp = reader.ReadBytes(reader.ReadByte());
+                if (FileKinds.Of(file.File) != FileKind.File || !FileKinds.Stamp(file.File).AsSpan().SequenceEqual(stamp))
+                    return null;
+                files.Add(file);
+            }
+
+            byte[] notes = reader.ReadBytes(reader.ReadInt32());
+            File.SetLastWriteTime(head, Time.LocalNow);
+            return (files, notes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-
-        int body = entry.Length - SHA256.HashSizeInBytes;
-        if (body < 0 || !Check(key, entry.AsSpan(0, body)).AsSpan().SequenceEqual(entry.AsSpan(body)))
-            return null;
-
-        using var reader = new BinaryReader(new MemoryStream(entry, 0, body));
-        var outputs = new List<(string, byte[])>(reader.ReadInt32());
-        for (int i = 0; i < outputs.Capacity; i++)
-            outputs.Add((reader.ReadString(), reader.ReadBytes(reader.ReadInt32())));
-        return outputs;
     }
 
     private static byte[] Check(string key, ReadOnlySpan<byte> body)
@@ -176,41 +174,57 @@ public sealed class PackCache
     }
 
     /// <summary>
-    /// Keeps the outputs if the folder can be written to and they fit in it. Without it, packing only takes longer.
+    /// Keeps the files, as other names of them where the system allows, if the folder can be written to and they fit in
+    /// it. Without it, packing only takes longer.
     /// </summary>
-    private void TryWrite(string path, string key, List<(string Path, byte[] Bytes)> outputs)
+    private void Keep(string key, List<ContentFile> files, byte[] notes)
     {
-        var memory = new MemoryStream();
-        using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write(outputs.Count);
-            foreach (var (name, bytes) in outputs)
-            {
-                writer.Write(name);
-                writer.Write(bytes.Length);
-                writer.Write(bytes);
-            }
-        }
-
         // One that outgrew the folder would only push every other entry out, and itself after them.
-        if (memory.Length + SHA256.HashSizeInBytes > capacity)
+        if (files.Sum(file => file.Length) + notes.Length > capacity)
             return;
-        memory.Write(Check(key, memory.GetBuffer().AsSpan(0, (int)memory.Length)));
 
-        // A name of its own, as another process may be writing the same entry; held while it is written, so that a
-        // write that was killed can be told from one that goes on.
-        string temporary = $"{path}.{Guid.NewGuid():N}{WriteEnding}";
+        // Names of its own, as another process may be writing the same entry; the head is held while it is written, so
+        // that a write that was killed can be told from one that goes on. The head comes last, once its files are there.
+        string unique = $".{Guid.NewGuid():N}{WriteEnding}";
+        var temporaries = new List<string>();
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var memory = new MemoryStream();
+            using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
+            {
+                writer.Write(files.Count);
+                for (int i = 0; i < files.Count; i++)
+                {
+                    var file = files[i];
+                    string data = DataOf(key, i);
+                    temporaries.Add(data + unique);
+                    if (!FileKinds.TryLink(file.File, data + unique))
+                        File.Copy(file.File, data + unique);
+                    File.Move(data + unique, data, overwrite: true);
+                    byte[] stamp = FileKinds.Stamp(data);
+                    writer.Write(file.Path);
+                    writer.Write(file.Length);
+                    writer.Write(file.Md5);
+                    writer.Write((byte)stamp.Length);
+                    writer.Write(stamp);
+                }
+
+                writer.Write(notes.Length);
+                writer.Write(notes);
+            }
+
+            memory.Write(Check(key, memory.GetBuffer().AsSpan(0, (int)memory.Length)));
+            string head = HeadOf(key);
+            temporaries.Add(head + unique);
+            using (var stream = new FileStream(head + unique, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 memory.WriteTo(stream);
-            File.Move(temporary, path, overwrite: true);
+            File.Move(head + unique, head, overwrite: true);
             Trim();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(temporary))
+            foreach (string temporary in temporaries)
                 File.Delete(temporary);
         }
     }
@@ -241,14 +255,30 @@ public sealed class PackCache
             }
         }
 
-        var entries = files.Where(file => file.Name.EndsWith(Ending, StringComparison.Ordinal))
+        // An entry's files go with its head; those of no head, once they are older than any write could take, alone.
+        var data = files.Where(file => file.Name.EndsWith(DataEnding, StringComparison.Ordinal))
+            .ToLookup(file => file.Name[..file.Name.IndexOf('.', StringComparison.Ordinal)], StringComparer.Ordinal);
+        var heads = files.Where(file => file.Name.EndsWith(Ending, StringComparison.Ordinal)).ToList();
+        var keys = heads.Select(head => head.Name[..^Ending.Length]).ToHashSet(StringComparer.Ordinal);
+        foreach (var orphan in data.Where(group => !keys.Contains(group.Key)).SelectMany(group => group))
+        {
+            if (orphan.LastWriteTimeUtc < now - OrphanAge || orphan.LastWriteTimeUtc > now)
+                orphan.Delete();
+        }
+
+        var entries = heads
             .OrderByDescending(file => file.LastWriteTimeUtc <= now ? file.LastWriteTimeUtc : DateTime.MinValue)
             .ThenBy(file => file.Name, StringComparer.Ordinal);
         foreach (var entry in entries)
         {
-            total += entry.Length;
+            var own = data[entry.Name[..^Ending.Length]];
+            total += entry.Length + own.Sum(file => file.Length);
             if (total > capacity)
+            {
                 entry.Delete();
+                foreach (var file in own)
+                    file.Delete();
+            }
         }
     }
 }

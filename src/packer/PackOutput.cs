@@ -18,28 +18,65 @@ internal static class PackOutput
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(10);
 
     /// <param name="write">Writes the pack into the folder that it is given.</param>
-    public static void Replace(string output, Action<string> write)
-    {
-        string work = Path.Combine(output, WorkFolder);
-        using var partial = HeldFolder.Create(work);
-        string fresh = Path.Combine(partial.Path, "new");
-        string old = Path.Combine(partial.Path, "old");
-        write(fresh);
+    public static void Replace(string output, Action<string> write) => Replace(output, write, () => { });
 
-        // Only moves: the old parts are removed with the folder that they move into.
-        using var turn = Lock(Path.Combine(work, LockName));
-        foreach (string part in ContentTree.Parts.Append(Package.FileName))
+    /// <param name="stepped">Told after each step that changes what the folder holds.</param>
+    internal static void Replace(string output, Action<string> write, Action stepped)
+    {
+        bool existed = Directory.Exists(output);
+        string work = Path.Combine(output, WorkFolder);
+        var partial = HeldFolder.Create(work);
+        string fresh = Path.Combine(partial.Path, "new");
+        try
         {
-            Move(Path.Combine(output, part), Path.Combine(old, part));
-            Move(Path.Combine(fresh, part), Path.Combine(output, part));
+            write(fresh);
+        }
+        catch
+        {
+            // A pack that fails leaves nothing, not even the folder if it made it.
+            partial.Dispose();
+            if (!existed)
+                RemoveIfEmpty(work, output);
+            throw;
+        }
+
+        using (partial)
+        {
+            // Each part changes places with its old self in one step, and the old parts go with the folder that they
+            // then lie in: whenever the process ends, the folder holds each part, old or new.
+            using var turn = Lock(Path.Combine(work, LockName));
+            foreach (string part in ContentTree.Parts.Append(Package.FileName))
+            {
+                string from = Path.Combine(fresh, part), to = Path.Combine(output, part);
+                if (Path.Exists(from) && Path.Exists(to))
+                    FileKinds.Exchange(from, to);
+                else if (Path.Exists(from))
+                    Move(from, to);
+                else if (Path.Exists(to))
+                    Move(to, Path.Combine(partial.Path, "old", part));
+                stepped();
+            }
+
+            // What packs of earlier versions gathered there as they wrote, and left when they were killed.
+            SafeFiles.ClearStaging(output);
+        }
+    }
+
+    private static void RemoveIfEmpty(params string[] folders)
+    {
+        try
+        {
+            foreach (string folder in folders)
+                Directory.Delete(folder);
+        }
+        catch (IOException)
+        {
+            // Another pack's, or the user's, is there too.
         }
     }
 
     private static void Move(string from, string to)
     {
-        if (!Path.Exists(from))
-            return;
-
         Directory.CreateDirectory(Path.GetDirectoryName(to)!);
         if (Directory.Exists(from))
             Directory.Move(from, to);

@@ -59,7 +59,7 @@ public sealed class Package : IDisposable
     public void UnpackTo(string folder)
     {
         foreach (var file in Extracted)
-            SafeFiles.Write(SafeFiles.Confine(folder, file.Name), file.CopyTo);
+            ContentTree.WriteNew(SafeFiles.Confine(folder, file.Name), file.CopyTo);
     }
 
     /// <summary>Writes the tree of a server that has nothing newer than this package.</summary>
@@ -71,13 +71,13 @@ public sealed class Package : IDisposable
 
     public void Dispose() => archive.Dispose();
 
-    internal static void Write(string path, GameSettings settings, ContentTree tree, IEnumerable<PackedFile> resources) =>
-        SafeFiles.Write(path, stream => Archive.Write(stream,
+    internal static void Write(Stream target, GameSettings settings, ContentTree tree, IEnumerable<PackedFile> resources) =>
+        Archive.Write(target,
         [
             PackedFile.FromText(Root + GameSettings.FileName, settings.Text),
             .. PackedFile.FromFolder(tree.ContentFolder, Root),
             .. resources.Select(file => file with { Name = Root + ResourcesFolder + file.Name }),
-        ]));
+        ]);
 
     private static IEnumerable<PackedFile> Below(string folder, IEnumerable<PackedFile> files) => files
         .Where(file => file.Name.StartsWith(folder, StringComparison.Ordinal))

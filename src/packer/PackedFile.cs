@@ -7,7 +7,13 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
 {
     private const int MostLinks = 40;
 
-    public static PackedFile FromFile(string name, string path) => new(name, () => File.OpenRead(path));
+    /// <summary>The file on disk that the bytes are read from, if they come from one.</summary>
+    public string? Source { get; init; }
+
+    /// <summary>The SHA-256 of the bytes, where they were hashed for packing; reading them then gives those bytes or fails.</summary>
+    internal byte[]? Hash { get; init; }
+
+    public static PackedFile FromFile(string name, string path) => new(name, () => File.OpenRead(path)) { Source = path };
 
     public static PackedFile FromBytes(string name, byte[] bytes) => new(name, () => new MemoryStream(bytes));
 
@@ -83,18 +89,31 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
         source.CopyTo(target);
     }
 
+    /// <exception cref="AssetException">The file is larger than an array holds, and so than the client could load.</exception>
     public byte[] ReadAllBytes()
     {
         using Stream source = Open();
+        long size = source.CanSeek ? source.Length - source.Position : 0;
+        if (size > Array.MaxLength)
+            throw TooLarge();
 
         // Room for what is there now, which a file that grows meanwhile outgrows.
-        var memory = source.CanSeek ? new MemoryStream(checked((int)(source.Length - source.Position))) : new MemoryStream();
-        source.CopyTo(memory);
+        var memory = new MemoryStream((int)size);
+        try
+        {
+            source.CopyTo(memory);
+        }
+        catch (IOException) when (memory.Length >= Array.MaxLength - (1 << 20))
+        {
+            throw TooLarge();
+        }
+
         return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
-    /// <summary>The file with its bytes as they are now, which later changes to its source do not reach.</summary>
-    public PackedFile Held() => FromBytes(Name, ReadAllBytes());
+    /// <summary>What to tell of a file larger than the largest that can be held in memory, and so imported.</summary>
+    internal AssetException TooLarge() =>
+        new(Source ?? Name, $"it holds more than {Array.MaxLength} bytes, which no asset or script can; split it");
 
     /// <param name="shown">The folder as the user names it.</param>
     /// <param name="real">The folder with every link followed.</param>

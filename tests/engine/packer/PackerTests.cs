@@ -11,6 +11,9 @@ public sealed class PackerTests : WorldFixture
 {
     private const string Content = "out/online/android/update_all/";
 
+    // A game of one asset packs into seven pieces: four script packs, the resources' check, one bundle and the package.
+    private const int Pieces = 7;
+
     public PackerTests() => Files.Write("game/lua/lua1/LuaInit.lua", "print(1)");
 
     [Fact]
@@ -68,19 +71,23 @@ public sealed class PackerTests : WorldFixture
         Assert.True(File.Exists(Files[Content + "lua/lua1_b"]));
     }
 
-    /// <summary>Each edit, and the pieces that packing after it makes again rather than take from the cache.</summary>
+    /// <summary>
+    /// Each edit, and the pieces that packing after it makes again rather than take from the cache: of the script packs,
+    /// the resources' check, the bundles ui.ab and parts.ab (which ui.ab needs) and the package.
+    /// </summary>
     [Theory]
-    [InlineData("nothing", 0)]
-    [InlineData("write lua/lua1/LuaInit.lua", 1)]
-    [InlineData("write lua/lua2/New.lua", 1)]
-    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 2)]
-    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 1)]
-    [InlineData("delete assets/Parts/C.prefab", 1)]
-    [InlineData("write resources/R.txt", 1)]
-    [InlineData("write GameVals.txt", 0)]
-    [InlineData("write partresources/p.txt", 0)]
-    [InlineData("keep-time lua/lua1/Other.lua", 1)]
-    public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made)
+    [InlineData("nothing", 0, 8)]
+    [InlineData("write lua/lua1/LuaInit.lua", 2, 6)]
+    [InlineData("write lua/lua2/New.lua", 2, 6)]
+    [InlineData("move lua/lua1/Other.lua lua/lua2/Other.lua", 3, 5)]
+    [InlineData("move assets/UI/A.prefab assets/UI/Z.prefab", 2, 6)]
+    [InlineData("delete assets/Parts/C.prefab", 3, 5)]
+    [InlineData("write assets/Other/note.txt", 2, 7)]
+    [InlineData("write resources/R.txt", 4, 4)]
+    [InlineData("write GameVals.txt", 1, 7)]
+    [InlineData("write partresources/p.txt", 0, 8)]
+    [InlineData("keep-time lua/lua1/Other.lua", 2, 6)]
+    public void PackingFromTheCacheGivesTheBytesOfAFullPacking(string edit, int made, int reused)
     {
         foreach (string file in new[] { "lua/lua1/Other.lua", "lua/lua2/Two.lua", "resources/R.txt", "partresources/p.txt" })
             Files.Write("game/" + file, file);
@@ -96,7 +103,24 @@ public sealed class PackerTests : WorldFixture
         Pack();
 
         Assert.Equal(ReadAll("out"), cached);
-        Assert.Equal((made, 5 - made), (cache.Made, cache.Reused));
+        Assert.Equal((made, reused), (cache.Made, cache.Reused));
+    }
+
+    /// <summary>A bundle that is itself unchanged, whose reference another folder no longer answers.</summary>
+    [Theory]
+    [InlineData("Parts/B.prefab")]
+    [InlineData("Parts")]
+    public void ABundleFromTheCacheIsCheckedAgainOnceWhatItRefersToIsGone(string gone)
+    {
+        WriteAsset("UI/A.prefab", Using("Parts/B.prefab"));
+        WriteAsset("Parts/B.prefab", "{}");
+        WriteAsset("Parts/C.prefab", "{}");
+        Pack(new PackCache(Files["cache"]));
+
+        Shell($"rm -r assets/{gone}");
+        var error = Assert.ThrowsAny<UserError>(() => Pack(new PackCache(Files["cache"])));
+
+        Assert.StartsWith("UI/A.prefab: children[0].template: there is no Template at \"Parts/B.prefab\"", error.Message);
     }
 
     [Fact]
@@ -112,7 +136,7 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], Files["program"]);
         Pack(cache);
 
-        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+        Assert.Equal((Pieces, 0), (cache.Made, cache.Reused));
     }
 
     [Fact]
@@ -131,6 +155,73 @@ public sealed class PackerTests : WorldFixture
     }
 
     [Fact]
+    public void WithoutACacheWhatIsShippedIsWhatWasChecked()
+    {
+        int reads = 0;
+        var saved = new PackedFile("UI/A.prefab", () => new MemoryStream(Encoding.UTF8.GetBytes(reads++ == 0 ? "{}" : Using("None.prefab"))));
+
+        var error = Record.Exception(() => new GameFolder(Files["game"]).Pack(Files["out"], [], [saved]));
+
+        // Refused as it is now, or packed as it was when it was checked; never the one shipped and the other checked.
+        if (error == null)
+            Assert.Equal("{}", Entry("ui.ab", "UI/A.prefab"));
+        else
+            Assert.Contains("None.prefab", Assert.IsType<AssetException>(error).Message);
+    }
+
+    /// <summary>An editor's temporary file, listed and then gone before it was read, with and without a cache.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileGoneSinceTheFolderWasListedIsAbsent(bool cached)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        PackedFile Gone(string name) => new(name, () => throw new FileNotFoundException("gone", name));
+
+        new GameFolder(Files["game"]).Pack(Files["out"], [Gone("4913"), PackedFile.FromText("b.lua", "x")], [Gone("UI/A.prefab~")],
+            cached ? new PackCache(Files["cache"]) : null);
+
+        Assert.Equal("\u000dBinding/b.lua\0\u0001\0\0\0x", Unpacked("Binding"));
+        Assert.Equal("ui.ab\n\tUI/A.prefab\n", File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
+    }
+
+    /// <summary>A file larger than the client could ever hold in memory, made in an instant as a file with a hole.</summary>
+    [Theory]
+    [InlineData("assets/UI/Large.bytes", true)]
+    [InlineData("assets/UI/Large.bytes", false)]
+    [InlineData("lua/lua2/Large.lua", true)]
+    public void AFileLargerThanCanBeLoadedIsRefusedByName(string path, bool cached)
+    {
+        WriteAsset("UI/A.prefab", "{}");
+        Directory.CreateDirectory(Path.GetDirectoryName(Files["game/" + path])!);
+        using (var large = File.Create(Files["game/" + path]))
+            large.SetLength(Array.MaxLength + 1L);
+
+        var error = Assert.ThrowsAny<UserError>(() => Pack(cached ? new PackCache(Files["cache"]) : null));
+
+        Assert.StartsWith($"{Files["game/" + path]}: it holds more than {Array.MaxLength} bytes", error.Message);
+    }
+
+    [Fact]
+    public void APackWritesNothingBesideTheFolderItPacksInAndClearsWhatOlderOnesLeftThere()
+    {
+        string output = Application.DataFolder;
+        string staging = Path.Combine(output, SafeFiles.StagingFolderName);
+        Files.Write(Path.Combine(staging, "left by a killed pack"), "");
+        var seen = new List<string>();
+        var watching = new PackedFile("b.lua", () =>
+        {
+            seen.AddRange(Directory.Exists(staging) ? Directory.GetFiles(staging).Select(file => Path.GetFileName(file)) : []);
+            return new MemoryStream("x"u8.ToArray());
+        });
+
+        new GameFolder(Files["game"]).Pack(output, [watching]);
+
+        Assert.Equal(["left by a killed pack"], seen.Distinct());
+        Assert.False(Path.Exists(staging));
+    }
+
+    [Fact]
     public void APackThatFailsLeavesTheLastOneWhole()
     {
         WriteAsset("UI/A.prefab", "{}");
@@ -145,6 +236,62 @@ public sealed class PackerTests : WorldFixture
 
         Assert.Equal(last, ReadAll("out"));
         Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
+    }
+
+    [Fact]
+    public void AtEveryStepOfPuttingANewPackInPlaceTheFolderHoldsEachPart()
+    {
+        Files.Write("game/partresources/p.txt", "part");
+        Pack();
+        string[] parts = ["online/android/update_all/files.txt", "online/TargetVersion.txt", "PartPackTest/zipfiles.txt", "package.zip"];
+        var missing = new List<string>();
+
+        PackOutput.Replace(Files["out"], fresh =>
+        {
+            foreach (string part in parts)
+                Files.Write(Path.Combine(fresh, part), "new");
+        }, () => missing.AddRange(parts.Where(part => !File.Exists(Files["out/" + part]))));
+
+        Assert.Empty(missing);
+        Assert.All(parts, part => Assert.Equal("new", File.ReadAllText(Files["out/" + part])));
+        Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
+    }
+
+    /// <summary>The disk of the staging folder full, as the system tells it, or a fault of another kind, which is told as it is.</summary>
+    [Theory]
+    [InlineData(28, true)]
+    [InlineData(122, true)]
+    [InlineData(5, false)]
+    public void WhereTheDiskIsFullWhatIsStagedGoesToATemporaryFolderThatTheStagingFolderLeadsTo(int error, bool movesOn)
+    {
+        string staging = Directory.CreateDirectory(Files["runs/run/staging"]).FullName;
+        var tried = new List<string>();
+        void Stage(string folder)
+        {
+            tried.Add(folder);
+            new GameFolder(Files["game"]).Pack(folder, [PackedFile.FromText("b.lua", "x")]);
+            if (folder == staging)
+                throw new AssetException("assets/X", "could not be written", new IOException("No room", error));
+        }
+
+        if (!movesOn)
+        {
+            Assert.Throws<AssetException>(() => Staging.Stage(staging, Stage));
+            Assert.Equal([staging], tried);
+            return;
+        }
+
+        string temporary = Staging.Stage(staging, Stage)!;
+        try
+        {
+            Assert.Equal([staging, temporary], tried);
+            Assert.Equal(temporary, new DirectoryInfo(staging).LinkTarget);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(temporary, "package.zip")), File.ReadAllBytes(Path.Combine(staging, "package.zip")));
+        }
+        finally
+        {
+            Directory.Delete(temporary, recursive: true);
+        }
     }
 
     /// <summary>Each odd file, made by a shell in the game folder, and what the error says of it.</summary>
@@ -233,7 +380,7 @@ public sealed class PackerTests : WorldFixture
             var cache = new PackCache(Files["cache"]);
             Pack(cache);
             Assert.Equal(full, ReadAll("out"));
-            Assert.Equal(pass == 0 || damage == "unwritable" ? (5, 0) : (0, 5), (cache.Made, cache.Reused));
+            Assert.Equal(pass == 0 || damage == "unwritable" ? (Pieces, 0) : (0, Pieces), (cache.Made, cache.Reused));
         }
     }
 
@@ -245,9 +392,15 @@ public sealed class PackerTests : WorldFixture
         var first = Directory.GetFiles(Files["cache"]);
         WriteAsset("UI/A.prefab", """{ "name": "edited" }""");
         Pack(new PackCache(Files["cache"]));
-        string other = Assert.Single(Directory.GetFiles(Files["cache"]).Except(first));
+
+        // The new bundle's head and bytes, each in the place of every file of the same kind that the first packing kept.
+        string other = Directory.GetFiles(Files["cache"], "*.piece").Except(first).Order(StringComparer.Ordinal).First();
         foreach (string entry in first)
-            File.Copy(other, entry, overwrite: true);
+        {
+            string kind = Path.GetExtension(entry);
+            if (kind != ".inputs")
+                File.Copy(kind == ".piece" ? other : other.Replace(".piece", ".0.data"), entry, overwrite: true);
+        }
 
         WriteAsset("UI/A.prefab", "{}");
         var cache = new PackCache(Files["cache"]);
@@ -256,7 +409,7 @@ public sealed class PackerTests : WorldFixture
         Pack();
 
         Assert.Equal(ReadAll("out"), cached);
-        Assert.Equal((5, 0), (cache.Made, cache.Reused));
+        Assert.Equal((Pieces, 0), (cache.Made, cache.Reused));
     }
 
     /// <summary>Pipes and links in the place of entries, and what a killed write of another process left.</summary>
@@ -267,10 +420,12 @@ public sealed class PackerTests : WorldFixture
         Pack(new PackCache(Files["cache"]));
         Pack();
         var full = ReadAll("out");
-        string[] entries = [.. Directory.GetFiles(Files["cache"]).Order(StringComparer.Ordinal)];
-        File.Delete(entries[0]);
-        File.Delete(entries[1]);
-        Shell($"mkfifo {entries[0]}; ln -s /dev/zero {entries[1]}");
+        string[] heads = [.. Directory.GetFiles(Files["cache"], "*.piece").Order(StringComparer.Ordinal)
+            .Where(head => File.Exists(head.Replace(".piece", ".0.data")))];
+        string data = heads[1].Replace(".piece", ".0.data");
+        File.Delete(heads[0]);
+        File.Delete(data);
+        Shell($"mkfifo {heads[0]}; ln -s /dev/zero {data}");
         string killed = Files.Write("cache/0123.piece.killed.temp", new byte[1 << 20]);
         string writing = Files.Write("cache/4567.piece.writing.temp", "");
 
@@ -279,7 +434,7 @@ public sealed class PackerTests : WorldFixture
             Pack(cache);
 
         Assert.Equal(full, ReadAll("out"));
-        Assert.Equal((2, 3), (cache.Made, cache.Reused));
+        Assert.Equal((2, Pieces - 2), (cache.Made, cache.Reused));
         Assert.Equal((false, true), (File.Exists(killed), File.Exists(writing)));
     }
 
@@ -295,7 +450,7 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], null, Capacity);
         Pack(cache);
 
-        Assert.Equal((0, 5, false), (cache.Made, cache.Reused, File.Exists(other)));
+        Assert.Equal((0, Pieces, false), (cache.Made, cache.Reused, File.Exists(other)));
     }
 
     [Fact]
@@ -311,7 +466,8 @@ public sealed class PackerTests : WorldFixture
         var cache = new PackCache(Files["cache"], null, Capacity);
         Pack(cache);
 
-        Assert.Equal((1, 4, true), (cache.Made, cache.Reused, File.Exists(other)));
+        // The bundle of the large file, and the package that holds it.
+        Assert.Equal((2, Pieces - 1, true), (cache.Made, cache.Reused, File.Exists(other)));
     }
 
     [Theory]
@@ -442,6 +598,13 @@ public sealed class PackerTests : WorldFixture
 
     private void Pack(PackCache? cache = null, PackedFile? binding = null, string output = "out") =>
         new GameFolder(Files["game"]).Pack(Files[output], [binding ?? PackedFile.FromText("b.lua", "x")], cache: cache);
+
+    private string Entry(string bundle, string name)
+    {
+        using var archive = ZipFile.OpenRead(Files[Content + bundle]);
+        using var reader = new StreamReader(archive.GetEntry(name)!.Open());
+        return reader.ReadToEnd();
+    }
 
     private string Unpacked(string pack)
     {
