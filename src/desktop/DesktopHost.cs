@@ -56,7 +56,9 @@ public sealed class DesktopHost : IHost, IDisposable
     public DateTime LocalNow => Clock.GetLocalNow().DateTime;
 
     /// <summary>The open window, its context current on this thread, which runs the frames; waits while it opens.</summary>
+#pragma warning disable RS0030 // No frame can be drawn without the window, so the main thread waits for it.
     private SdlWindow Window => window ??= Taken(opening.GetAwaiter().GetResult());
+#pragma warning restore RS0030
 
     public double BeginFrame()
     {
@@ -96,7 +98,9 @@ public sealed class DesktopHost : IHost, IDisposable
         audio?.Dispose();
         try
         {
+#pragma warning disable RS0030 // A window that is still opening can only be closed once it is open.
             (window ?? opening.GetAwaiter().GetResult()).Dispose();
+#pragma warning restore RS0030
         }
         catch (UserError)
         {

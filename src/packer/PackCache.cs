@@ -124,7 +124,9 @@ public sealed class PackCache
     private string Key(string kind, IEnumerable<PackedFile> inputs)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+#pragma warning disable RS0030 // Packing is one thread's work; the stamp was hashed on another meanwhile, and every key needs it.
         hash.AppendData(programStamp.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         Add(hash, kind);
         foreach (var input in inputs)
         {
