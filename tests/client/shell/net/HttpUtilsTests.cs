@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Velto.Client.Tests;
 
@@ -46,7 +47,13 @@ public class HttpUtilsTests : ClientFixture
     public void SilenceEndsAsANetworkError()
     {
         using var silent = new Peer();
+        var clock = new FakeTimeProvider();
+        Host.Clock = clock;
         Lua($"http:Get('http://127.0.0.1:{silent.Port}/', 1, done)");
+        Step(5);
+        Assert.Equal(0, Lua<int>("return answers"));
+
+        clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal("true false ", Answer());
     }
 
