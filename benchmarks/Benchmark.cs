@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velto.Testing;
 
 namespace Velto.Benchmarks;
 
@@ -22,6 +23,18 @@ internal abstract class Benchmark
     protected static string CacheHome { get; } = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../cache-home"));
 
     public abstract void Run();
+
+    /// <summary>
+    /// Starts a world without a window, whose package, data and cache folders are its own, as a test's are; disposing
+    /// the answer, after the world has stopped, deletes them.
+    /// </summary>
+    protected static TempFolder StartHeadless()
+    {
+        var files = new TempFolder();
+        string[] folders = [.. from name in (string[])["package", "data", "cache"] select Directory.CreateDirectory(files[name]).FullName];
+        GameLoop.Start(new HeadlessHost(new Folders(folders[0], folders[1], folders[2])));
+        return files;
+    }
 
     /// <summary>The seconds of the fastest of many runs, which is the one that the rest of the machine disturbed least.</summary>
     protected static double Seconds(Action work)

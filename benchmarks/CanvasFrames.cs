@@ -5,7 +5,7 @@ internal sealed class CanvasFrames : Benchmark
 {
     public override void Run()
     {
-        GameLoop.Start(new HeadlessHost(new Folders("", "", "")));
+        using var files = StartHeadless();
         var canvas = new EngineObject("Canvas").AddComponent<GraphicRaycaster>().Owner;
         canvas.AddComponent<EventSystem>();
         var labels = Enumerable.Range(0, 500).Select(index => AddLabel(canvas, index)).ToList();

@@ -9,8 +9,7 @@ internal sealed class CrowdBenchmark : Benchmark
 
     public override void Run()
     {
-        string folder = Path.GetTempPath();
-        GameLoop.Start(new HeadlessHost(new Folders(folder, folder, folder)));
+        using var files = StartHeadless();
         Rng.Seed(1);
         var surface = new EngineObject().AddComponent<NavigationSurface>();
         surface.Vertices = [.. Enumerable.Range(0, Side * Side).Select(i => new Vector3(i % Side, 0, i / Side) * 2)];

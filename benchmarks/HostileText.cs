@@ -30,8 +30,7 @@ internal sealed class HostileText : Benchmark
     /// <summary>A frame that reads a new text and draws it.</summary>
     private static double SecondsPerFrame<T>(string opener, int count) where T : Text
     {
-        string folder = Path.GetTempPath();
-        GameLoop.Start(new HeadlessHost(new Folders(folder, folder, folder)));
+        using var files = StartHeadless();
         var text = TestCanvas.Add<T>(TestCanvas.Create(), new Vector2(400, 200));
         text.FontSize = 20;
 

@@ -15,8 +15,7 @@ internal sealed class RayBenchmark : Benchmark
 
     private static double SecondsPerRay(int colliders)
     {
-        string folder = Path.GetTempPath();
-        GameLoop.Start(new HeadlessHost(new Folders(folder, folder, folder)));
+        using var files = StartHeadless();
         Rng.Seed(1);
         float side = MathF.Sqrt(colliders) * 2;
         Type[] shapes = [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider)];

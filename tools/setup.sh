@@ -15,8 +15,30 @@ fail() {
 install() {
     command -v dotnet >/dev/null || fail "the .NET 10 SDK is missing: install it and put dotnet on the PATH."
     if ! command -v apt-get >/dev/null; then
-        [ -d "$ROOT/artifacts" ] || echo "velto: not a Debian system. Install your own forms of: $*" >&2
-        return
+        # Without Debian's package database, each package is looked for by a command, a library or a file of it.
+        local -A probe=([liblua5.1-0]=liblua5.1.so.0 [lua-lpeg]=liblua5.1-lpeg.so.2 [lua-socket]=liblua5.1-socket.so.2
+            [libfontconfig1]=libfontconfig.so.1 [fonts-wqy-microhei]="font:WenQuanYi Micro Hei" [ffmpeg]=ffmpeg
+            [libgl1]=libGL.so.1 [libegl1]=libEGL.so.1 [libgl1-mesa-dri]="file:/usr/lib*/dri/swrast_dri.so /usr/lib*/*/dri/swrast_dri.so"
+            [libx11-6]=libX11.so.6 [libxext6]=libXext.so.6 [libxcursor1]=libXcursor.so.1 [libxi6]=libXi.so.6
+            [libxrandr2]=libXrandr.so.2 [libxfixes3]=libXfixes.so.3 [libxss1]=libXss.so.1 [xvfb]=Xvfb [xauth]=xauth
+            [xdotool]=xdotool [x11-utils]=xdpyinfo [openbox]=openbox [protobuf-compiler]=protoc [lz4]=lz4 [nginx]=nginx)
+        local libraries absent=()
+        libraries=$({ ldconfig -p || /sbin/ldconfig -p; } 2>/dev/null || true)
+        for package in "$@"; do
+            local look=${probe[$package]-}
+            case $look in
+            font:*) fc-list 2>/dev/null | grep -F "${look#font:}" >/dev/null ;;
+            file:*)
+                local patterns
+                read -ra patterns <<<"${look#file:}"
+                for pattern in "${patterns[@]}"; do compgen -G "$pattern"; done | grep . >/dev/null
+                ;;
+            lib*.so*) [[ $libraries == *"$look "* ]] ;;
+            ?*) command -v "$look" >/dev/null || [ -x "/usr/sbin/$look" ] ;;
+            esac || absent+=("$package")
+        done
+        [ ${#absent[@]} -eq 0 ] || echo "velto: not a Debian system. Install your own forms of: ${absent[*]}" >&2
+        return 0
     fi
 
     local installed missing=() sudo=()

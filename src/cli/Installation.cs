@@ -81,7 +81,11 @@ internal sealed class Installation : IDisposable
         });
         package ??= Package.Open(PackagePath);
         if (server != null)
+        {
+#pragma warning disable RS0030 // The server started while the game was packed, and the game needs its address before it starts.
             Client.UseContentServer(server.GetAwaiter().GetResult().Url);
+#pragma warning restore RS0030
+        }
     }
 
     /// <summary>
@@ -108,7 +112,9 @@ internal sealed class Installation : IDisposable
     {
         // A server that failed to start has nothing to stop, and its error was told by Complete if that was reached.
         if (server != null && ((IAsyncResult)server).AsyncWaitHandle.WaitOne() && server.IsCompletedSuccessfully)
+#pragma warning disable RS0030 // The server has started by now: this waits for nothing.
             server.GetAwaiter().GetResult().Dispose();
+#pragma warning restore RS0030
         package?.Dispose();
         run.Dispose();
         foreach (string? folder in (string?[])[temporary, roomier])

@@ -122,8 +122,10 @@ internal static class PlayCommand
         {
             // Nothing can go on without the game, so start-up waits for it here, and only here; nor without a display,
             // which is soon known, unless it is slow to answer.
+#pragma warning disable RS0030 // As said above: the one place where start-up waits.
             game = opening.GetAwaiter().GetResult();
             return (game, window, display.WaitAsync(stop).GetAwaiter().GetResult());
+#pragma warning restore RS0030
         }
         catch (Exception error)
         {
@@ -132,7 +134,9 @@ internal static class PlayCommand
             {
                 // Stopped while waiting for the display: the window is left to the end of the process.
                 if (error is not OperationCanceledException || window?.IsCompleted == true)
+#pragma warning disable RS0030 // A window that is still opening can only be closed once it is open.
                     window?.GetAwaiter().GetResult().Dispose();
+#pragma warning restore RS0030
             }
             catch (UserError)
             {

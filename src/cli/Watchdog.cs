@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Velto.Scripting;
@@ -35,14 +34,17 @@ internal sealed unsafe class Watchdog : IDisposable
     private static readonly delegate* unmanaged<int, void> ExitRaw =
         (delegate* unmanaged<int, void>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "_exit");
 
+    private readonly TimeProvider time;
     private readonly Thread thread;
     private readonly ManualResetEventSlim ended = new();
     private Func<bool>? isCloseRequested;
     private int steps;
     private int status;
 
-    public Watchdog()
+    /// <param name="time">The system's clock, unless given.</param>
+    public Watchdog(TimeProvider? time = null)
     {
+        this.time = time ?? TimeProvider.System;
         RuntimeHelpers.PrepareMethod(typeof(Watchdog).GetMethod(nameof(EndAtOnce))!.MethodHandle);
         thread = new Thread(Watch) { IsBackground = true, Name = "Watchdog" };
         thread.Start();
@@ -76,7 +78,7 @@ internal sealed unsafe class Watchdog : IDisposable
 
     private void Watch()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = new Clock(time);
         LuaState? scripts = null;
         int step = -1, run = -1;
         var heldSince = TimeSpan.Zero;
@@ -117,4 +119,11 @@ internal sealed unsafe class Watchdog : IDisposable
     // The window's events wait for the end of the frame, so they are looked at while the scripts hold it up.
     private bool IsWindowClosed(LuaState scripts) =>
         Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(scripts.Passes, closeRequested) == true;
+
+    private sealed class Clock(TimeProvider time)
+    {
+        private readonly long started = time.GetTimestamp();
+
+        public TimeSpan Elapsed => time.GetElapsedTime(started);
+    }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Velto.Desktop;
 
 /// <summary>The host with a window and sound, which presents itself as a phone.</summary>
@@ -9,24 +7,22 @@ namespace Velto.Desktop;
 /// </remarks>
 public sealed class DesktopHost : IHost, IDisposable
 {
-    /// <summary>The frames a second of a minimised window, which a phone gives an application in the background.</summary>
-    private const int BackgroundFrameRate = 5;
-
-    private readonly long started = Stopwatch.GetTimestamp();
     private readonly Task<SdlWindow> opening;
+    private readonly FramePacer pacer;
     private SdlWindow? window;
     private GlGraphics? graphics;
     private SdlAudio? audio;
     private bool begunWithoutWindow;
-    private double? lastFrame;
-    private double lastDue;
 
     /// <summary>Takes over the window, and closes it on disposal.</summary>
     /// <param name="opening">A window opened by <see cref="SdlWindow.OpenBeside"/>.</param>
     /// <param name="size">The size in pixels that the window is to have, for frames that begin before it is open.</param>
-    public DesktopHost(Task<SdlWindow> opening, Vector2Int size, Platform platform, Folders folders)
+    /// <param name="clock">The system's, unless given.</param>
+    public DesktopHost(Task<SdlWindow> opening, Vector2Int size, Platform platform, Folders folders, TimeProvider? clock = null)
     {
         this.opening = opening;
+        Clock = clock ?? TimeProvider.System;
+        pacer = new FramePacer(Clock);
         Platform = platform;
         Folders = folders;
         ScreenSize = size;
@@ -53,35 +49,27 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public bool IsScreenShown => window is not { IsMinimised: true };
 
-    public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
+    public TimeProvider Clock { get; }
 
-    public DateTime LocalNow => TimeProvider.System.GetLocalNow().DateTime;
+    public double RealSeconds => pacer.Seconds;
+
+    public DateTime LocalNow => Clock.GetLocalNow().DateTime;
 
     /// <summary>The open window, its context current on this thread, which runs the frames; waits while it opens.</summary>
+#pragma warning disable RS0030 // No frame can be drawn without the window, so the main thread waits for it.
     private SdlWindow Window => window ??= Taken(opening.GetAwaiter().GetResult());
+#pragma warning restore RS0030
 
     public double BeginFrame()
     {
         var shown = window ?? (opening.IsCompleted ? Window : null);
         begunWithoutWindow = shown is null;
 
-        // Not every driver waits for the display, and a game may ask for fewer frames than it shows. A minimised
-        // window's frames are slow, but the one after it is restored or closed is at once.
-        float rate = shown is { IsMinimised: true } ? BackgroundFrameRate
-            : Application.TargetFrameRate > 0 ? Application.TargetFrameRate
-            : shown?.RefreshRate ?? SdlWindow.UsualRefreshRate;
-        double interval = 1.0 / rate;
-        double due = lastFrame is { } last ? Math.Max(lastDue + interval, last) : 0;
-        double early = due - RealSeconds;
-        if (early > 0 && shown is { IsMinimised: true })
-            WaitInBackground(shown, due);
-        else if (early > 0)
-            Thread.Sleep(TimeSpan.FromSeconds(early));
-
-        double now = RealSeconds;
-        lastDue = due;
-        double elapsed = now - lastFrame ?? interval;
-        lastFrame = now;
+        // The frame after a minimised window is restored or closed is at once.
+        float rate = FramePacer.Rate(shown is { IsMinimised: true }, Application.TargetFrameRate, shown?.RefreshRate);
+        double elapsed = shown is { IsMinimised: true }
+            ? pacer.Next(rate, shown, WaitInBackground)
+            : pacer.Next(rate, 0, Sleep);
 
         if (shown is not null)
         {
@@ -110,7 +98,9 @@ public sealed class DesktopHost : IHost, IDisposable
         audio?.Dispose();
         try
         {
+#pragma warning disable RS0030 // A window that is still opening can only be closed once it is open.
             (window ?? opening.GetAwaiter().GetResult()).Dispose();
+#pragma warning restore RS0030
         }
         catch (UserError)
         {
@@ -119,15 +109,17 @@ public sealed class DesktopHost : IHost, IDisposable
     }
 
     /// <summary>Takes what happens as it comes, until the frame is due or the window is restored or closed.</summary>
-    private void WaitInBackground(SdlWindow shown, double due)
+    private static bool WaitInBackground(SdlWindow shown, TimeSpan early)
     {
-        for (double early = due - RealSeconds; early > 0; early = due - RealSeconds)
-        {
-            shown.WaitForEvent(TimeSpan.FromSeconds(early));
-            SdlEvents.Deliver(shown);
-            if (!shown.IsMinimised || Application.ExitCode != null)
-                return;
-        }
+        shown.WaitForEvent(early);
+        SdlEvents.Deliver(shown);
+        return shown.IsMinimised && Application.ExitCode == null;
+    }
+
+    private static bool Sleep(int none, TimeSpan early)
+    {
+        Thread.Sleep(early);
+        return false;
     }
 
     // SDL starts one part at a time, so sound waits for the display.

@@ -1,8 +1,8 @@
 namespace Velto.Engine;
 
 /// <summary>
-/// Every slot of a frame, in the order in which it runs, and what an exception does in each. The loop runs the
-/// engine's slots from this table, and the client takes its own slots and timer priorities from it.
+/// Every slot of a frame, in the order in which it runs, and what an exception does in each. The loop runs the frame
+/// from this table: the engine's slots, and those that the client adds among the behaviours' calls and runs its own work in.
 /// </summary>
 public static class FrameOrder
 {
@@ -12,6 +12,11 @@ public static class FrameOrder
 
     // Declared first: each row below adds itself, so the rows run in the order in which they are written.
     private static readonly List<FrameSlot> Rows = [];
+
+    // Where the added slots stand among the behaviours of each phase, as a behaviour would.
+    private static readonly CallList.Entry FixedPlace = new(Behaviour.FixedUpdates, null);
+    private static readonly CallList.Entry UpdatePlace = new(Behaviour.Updates, null);
+    private static readonly CallList.Entry LatePlace = new(Behaviour.LateUpdates, null);
 
     public static readonly FrameSlot Clock = Phase("clock: the host's frame begins", OnError.NotCaught,
         static () => Time.Advance(GameLoop.Host.BeginFrame()));
@@ -33,14 +38,10 @@ public static class FrameOrder
         });
 
     public static readonly FrameSlot FixedUpdates = Row(FixedSteps,
-        "behaviours' fixed updates, in the order in which they joined:", OnError.LogAndGoOn, run: Behaviour.RunFixedUpdates);
+        "behaviours' fixed updates, in the order in which they joined:", OnError.LogAndGoOn,
+        run: static () => RunAmongBehaviours(FixedUpdates!, Behaviour.FixedUpdates, FixedPlace));
 
     public static readonly FrameSlot EarlyFixedUpdates = Row(FixedUpdates, JoinedBefore, OnError.LogAndGoOn);
-
-    public static readonly FrameSlot FixedTimers = Row(FixedUpdates,
-        "the timer service's fixed controller, by priority, then in the order registered", OnError.EndTick);
-
-    public static readonly FrameSlot FixedBeat = Row(FixedUpdates, "the scripts' FixedUpdateBeat", OnError.LogTracebackAndGoOn);
 
     public static readonly FrameSlot GameFixedUpdates = Row(FixedUpdates, JoinedAfter, OnError.LogAndGoOn);
 
@@ -49,27 +50,9 @@ public static class FrameOrder
 
     public static readonly FrameSlot Updates = Phase(
         "behaviours' updates, in the order in which they joined (on enabling, or after a first-frame call):",
-        OnError.LogAndGoOn, Behaviour.RunUpdates);
+        OnError.LogAndGoOn, static () => RunAmongBehaviours(Updates!, Behaviour.Updates, UpdatePlace));
 
     public static readonly FrameSlot EarlyUpdates = Row(Updates, JoinedBefore, OnError.LogAndGoOn);
-
-    public static readonly FrameSlot UpdateController = Row(Updates,
-        "the timer service's update controller, by priority, then in the order registered:", OnError.EndTick);
-
-    public static readonly FrameSlot UpdateTimers = Row(UpdateController,
-        "timers given no priority: the framework's from start-up (resources, input, scene sweep, damage flashes, socket), "
-        + "then the game's", OnError.EndTick, priority: 0);
-
-    public static readonly FrameSlot Movers = Row(UpdateController,
-        "the ballistic, facing and walker systems", OnError.LogAndGoOn, priority: 9998);
-
-    public static readonly FrameSlot NavigationMovers = Row(UpdateController,
-        "the navigation-mesh mover system", OnError.LogAndGoOn, priority: 9999);
-
-    public static readonly FrameSlot FrameComponents = Row(UpdateController,
-        "frame components, at this plus their own priority", OnError.EndTick, priority: 10000);
-
-    public static readonly FrameSlot UpdateBeat = Row(Updates, "the scripts' UpdateBeat", OnError.LogTracebackAndGoOn);
 
     public static readonly FrameSlot GameUpdates = Row(Updates, JoinedAfter, OnError.LogAndGoOn);
 
@@ -85,21 +68,9 @@ public static class FrameOrder
     public static readonly FrameSlot Agents = Phase("navigation agents", OnError.NotCaught, NavigationAgent.StepAll);
 
     public static readonly FrameSlot LateUpdates = Phase("behaviours' late updates, in the order in which they joined:",
-        OnError.LogAndGoOn, Behaviour.RunLateUpdates);
+        OnError.LogAndGoOn, static () => RunAmongBehaviours(LateUpdates!, Behaviour.LateUpdates, LatePlace));
 
     public static readonly FrameSlot EarlyLateUpdates = Row(LateUpdates, JoinedBefore, OnError.LogAndGoOn);
-
-    public static readonly FrameSlot LateController = Row(LateUpdates,
-        "the timer service's late controller, by priority, then in the order registered:", OnError.EndTick);
-
-    public static readonly FrameSlot LateTimers = Row(LateController,
-        "timers given no priority: the off-screen arrow, follower, overhead-marker and tracker systems from start-up, "
-        + "then the game's", OnError.EndTick, priority: 0);
-
-    public static readonly FrameSlot LateFrameComponents = Row(LateController,
-        "late frame components, at this plus their own priority", OnError.EndTick, priority: 50000);
-
-    public static readonly FrameSlot LateBeat = Row(LateUpdates, "the scripts' LateUpdateBeat", OnError.LogTracebackAndGoOn);
 
     public static readonly FrameSlot GameLateUpdates = Row(LateUpdates, JoinedAfter, OnError.LogAndGoOn);
 
@@ -125,11 +96,64 @@ public static class FrameOrder
     /// <summary>Every slot, in running order; a slot's inner slots follow it.</summary>
     public static IReadOnlyList<FrameSlot> Slots => Rows;
 
+    /// <summary>
+    /// Adds a slot whose work its caller attaches: inside the behaviours' fixed updates, updates or late updates, after
+    /// the slots added there before and before the behaviours that joined after them; or inside a slot added before.
+    /// </summary>
+    /// <param name="priority">For a band of timers that the slot <paramref name="within"/> runs: their priority.</param>
+    public static FrameSlot Add(FrameSlot within, string name, OnError onError, int? priority = null)
+    {
+        bool amongBehaviours = within == FixedUpdates || within == Updates || within == LateUpdates;
+        if (!amongBehaviours && !within.IsAdded)
+            throw new ArgumentException($"Slots are added among the behaviours' calls or inside added slots, not in \"{within}\".", nameof(within));
+
+        var slot = new FrameSlot(name, onError, within, priority, run: null,
+            at: within.Inner.Count - (amongBehaviours ? 1 : 0), added: true);
+        Rows.Clear();
+        foreach (var phase in Phases)
+            List(phase);
+        return slot;
+
+        static void List(FrameSlot slot)
+        {
+            slot.Index = Rows.Count;
+            Rows.Add(slot);
+            foreach (var inner in slot.Inner)
+                List(inner);
+        }
+    }
+
+    /// <summary>
+    /// Has the added slots run among the behaviours' calls as a behaviour that joins them now would: after those that
+    /// joined before, before those that join later, and from the next run of each kind of call on.
+    /// </summary>
+    public static void JoinBehaviours()
+    {
+        FixedPlace.Join();
+        UpdatePlace.Join();
+        LatePlace.Join();
+    }
+
+    /// <summary>Stops the added slots, which the behaviours' calls then pass by.</summary>
+    public static void LeaveBehaviours()
+    {
+        FixedPlace.Leave();
+        UpdatePlace.Leave();
+        LatePlace.Leave();
+    }
+
     /// <summary>Runs one frame.</summary>
     internal static void RunFrame()
     {
         foreach (var phase in Phases)
             phase.Run();
+    }
+
+    /// <summary>Leaves every added slot without work, and apart from the behaviours, for the next world.</summary>
+    internal static void Reset()
+    {
+        foreach (var slot in Rows)
+            slot.Detach();
     }
 
     private static void RunInside(FrameSlot outer)
@@ -138,11 +162,23 @@ public static class FrameOrder
             outer.Inner[i].Run();
     }
 
+    // The behaviours that joined before the added slots, then those slots, then the behaviours that joined after.
+    private static void RunAmongBehaviours(FrameSlot phase, CallList behaviours, CallList.Entry place)
+    {
+        if (behaviours.RunUntil(place))
+        {
+            for (int i = 1; i < phase.Inner.Count - 1; i++)
+                phase.Inner[i].Run();
+        }
+
+        behaviours.Finish();
+    }
+
     private static FrameSlot Phase(string name, OnError onError, Action run) => Row(null, name, onError, run: run);
 
-    private static FrameSlot Row(FrameSlot? within, string name, OnError onError, int? priority = null, Action? run = null)
+    private static FrameSlot Row(FrameSlot? within, string name, OnError onError, Action? run = null)
     {
-        var row = new FrameSlot(Rows.Count, name, onError, within, priority, run);
+        var row = new FrameSlot(name, onError, within, priority: null, run, at: within?.Inner.Count ?? 0) { Index = Rows.Count };
         Rows.Add(row);
         return row;
     }
@@ -153,16 +189,17 @@ public sealed class FrameSlot
 {
     private readonly List<FrameSlot> inner = [];
     private readonly Action? run;
+    private Action? attached;
 
-    internal FrameSlot(int index, string name, OnError onError, FrameSlot? within, int? priority, Action? run)
+    internal FrameSlot(string name, OnError onError, FrameSlot? within, int? priority, Action? run, int at, bool added = false)
     {
-        (Index, Name, OnError, Within, this.run) = (index, name, onError, within, run);
+        (Name, OnError, Within, this.run, IsAdded) = (name, onError, within, run, added);
         (IsBand, Priority) = (priority is not null, priority ?? 0);
-        within?.inner.Add(this);
+        within?.inner.Insert(at, this);
     }
 
     /// <summary>The place in <see cref="FrameOrder.Slots"/>.</summary>
-    public int Index { get; }
+    public int Index { get; internal set; }
 
     public string Name { get; }
 
@@ -180,10 +217,33 @@ public sealed class FrameSlot
     /// <summary>For a band of timers: the priority of its timers; 0 for any other slot.</summary>
     public int Priority { get; }
 
+    /// <summary>Whether <see cref="FrameOrder.Add"/> made this slot, whose work its maker attaches.</summary>
+    public bool IsAdded { get; }
+
     public override string ToString() => Name;
 
-    /// <summary>Does the engine's own work of the slot. The client's slots have none here: it runs them itself.</summary>
-    internal void Run() => run?.Invoke();
+    /// <summary>Has this added slot run <paramref name="work"/>, in a guard, in place of what it ran before.</summary>
+    public void Attach(Action work)
+    {
+        if (!IsAdded)
+            throw new InvalidOperationException($"The engine runs \"{Name}\" itself.");
+        attached = work;
+    }
+
+    /// <summary>Leaves this slot without work, if <paramref name="work"/> is what it runs or is not given.</summary>
+    public void Detach(Action? work = null)
+    {
+        if (work is null || attached == work)
+            attached = null;
+    }
+
+    internal void Run()
+    {
+        if (run is not null)
+            run();
+        else if (attached is { } work)
+            Log.Guard(work, static work => work());
+    }
 }
 
 /// <summary>What a slot of the frame does with an exception from the code that it calls.</summary>

@@ -35,6 +35,7 @@ public static class GameLoop
 
         AssetStore.UnloadAll();
         Behaviour.ResetFrameCalls();
+        FrameOrder.Reset();
         Routine.Reset();
         Destruction.Reset();
         MainThread.Reset();

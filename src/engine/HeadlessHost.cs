@@ -1,11 +1,9 @@
-using System.Diagnostics;
-
 namespace Velto.Engine;
 
 /// <summary>A host without window or sound, whose frames advance the clock by a fixed amount and never wait.</summary>
 public class HeadlessHost(Folders folders) : IHost
 {
-    private readonly long started = Stopwatch.GetTimestamp();
+    private long started = TimeProvider.System.GetTimestamp();
 
     public Platform Platform { get; set; } = Platform.Android;
 
@@ -32,12 +30,23 @@ public class HeadlessHost(Folders folders) : IHost
 
     public double FrameSeconds { get; set; } = 1.0 / 60;
 
-    public double RealSeconds => Stopwatch.GetElapsedTime(started).TotalSeconds;
+    /// <summary>The system's, unless a test gives one of its own; the real seconds count from when it was set.</summary>
+    public TimeProvider Clock
+    {
+        get;
+        set
+        {
+            field = value;
+            started = value.GetTimestamp();
+        }
+    } = TimeProvider.System;
 
-    /// <summary>The local date and time that the host reports, standing still; null follows the system's clock.</summary>
+    public double RealSeconds => Clock.GetElapsedTime(started).TotalSeconds;
+
+    /// <summary>The local date and time that the host reports, standing still; null follows the host's clock.</summary>
     public DateTime? LocalTime { get; set; }
 
-    public DateTime LocalNow => LocalTime ?? TimeProvider.System.GetLocalNow().DateTime;
+    public DateTime LocalNow => LocalTime ?? Clock.GetLocalNow().DateTime;
 
     public virtual double BeginFrame() => FrameSeconds;
 

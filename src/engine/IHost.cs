@@ -27,6 +27,10 @@ public interface IHost
     /// <summary>Whether anyone can see the screen: a minimised window's frames are not drawn.</summary>
     bool IsScreenShown { get; }
 
+    /// <summary>What decides when a frame is due and when a time-out or a budget ends; a test may drive it.</summary>
+    TimeProvider Clock { get; }
+
+    /// <summary>The seconds on <see cref="Clock"/> since the host was made.</summary>
     double RealSeconds { get; }
 
     DateTime LocalNow { get; }

@@ -166,14 +166,6 @@ public sealed class ContentServer : IDisposable
             return null;
         return Posix.OpenRegularFile(full);
     }
-
-    /// <summary>Leaves the process's signals to the program.</summary>
-    private sealed class GuestLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
 }
 
 /// <summary>What a <see cref="ContentServer"/> allows; the time limits are those of a common web server.</summary>

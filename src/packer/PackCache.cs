@@ -62,7 +62,9 @@ public sealed class PackCache
     internal string Key(string kind, Action<IncrementalHash> inputs)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+#pragma warning disable RS0030 // Packing is one thread's work; the stamp was hashed on another meanwhile, and every key needs it.
         hash.AppendData(programStamp.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         Add(hash, kind);
         inputs(hash);
         return Convert.ToHexStringLower(hash.GetHashAndReset());

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkiaSharp;
 
 namespace Velto.Program.Tests;
@@ -82,7 +81,7 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
-    public void AMinimisedWindowDrawsNothingAndStepsAFewTimesASecond()
+    public void AMinimisedWindowDrawsNothingAndGoesOnStepping()
     {
         WriteScript("""
             local Time, paused, since = Engine.Time, false, 0
@@ -90,10 +89,9 @@ public sealed class WindowTests : ProgramFixture
             GI.evtMgr:On(4, function(pause) paused, since = pause, Time.FrameCount + 1; print('paused ' .. tostring(pause)) end)
             GI.evtMgr:On(5, function(focus) print('focus ' .. tostring(focus)) end)
             UpdateBeat:Add(function()
-                -- From the frame after a change on: what the last frame drew, and how long ago it began.
+                -- From the frame after a change on: what the last frame drew.
                 if Time.FrameCount > since then
-                    print(('%s frame: %d draw calls, %.3f s'):format(paused and 'background' or 'foreground',
-                        Engine.Gpu.DrawCalls, Time.UnscaledDelta))
+                    print(('%s frame: %d draw calls'):format(paused and 'background' or 'foreground', Engine.Gpu.DrawCalls))
                 end
             end)
             """);
@@ -110,11 +108,9 @@ public sealed class WindowTests : ProgramFixture
         int restored = run.Lines.Length;
         run.WaitUntil(() => run.Lines.Skip(restored).Any(line => line.StartsWith("foreground", StringComparison.Ordinal)), "a frame");
 
-        // A phone gives an application in the background a few frames a second; the pacing may make them later, not
-        // sooner. The first is counted from when the last frame in the foreground was due.
-        var background = run.Lines.Where(line => line.StartsWith("background", StringComparison.Ordinal)).Take(6).ToArray();
-        Assert.All(background, line => Assert.StartsWith("background frame: 0 draw calls,", line));
-        Assert.All(background[1..], line => Assert.InRange(double.Parse(line.Split(", ")[1][..^2], CultureInfo.InvariantCulture), 0.19, 5));
+        // How often the frames come is the pacer's to say, on a clock that its own tests drive.
+        var background = run.Lines.Where(line => line.StartsWith("background", StringComparison.Ordinal)).Take(6);
+        Assert.All(background, line => Assert.Equal("background frame: 0 draw calls", line));
         Assert.Matches("^foreground frame: [1-9]", run.Lines.Skip(restored).First(line => line.StartsWith("fore", StringComparison.Ordinal)));
     }
 

@@ -136,7 +136,7 @@ public class BindingTests : ScriptFixture
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.InRange(least, 0, 999);
+        Assert.Equal(0, least);
     }
 
     [Fact]

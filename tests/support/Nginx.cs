@@ -10,13 +10,45 @@ namespace Velto.Testing;
 /// </summary>
 public sealed class Nginx : IDisposable
 {
+    private const int Attempts = 5;
+
     private readonly TempFolder work = new();
     private readonly Process process;
 
     /// <exception cref="InvalidOperationException">nginx is not installed, or would not start.</exception>
     public Nginx(string folder)
     {
-        int port = FreePort();
+        // The free port may be taken by another process before nginx binds it; then another is tried.
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            process = Start(folder, port);
+            if (WaitUntilListening(port, mayRetry: attempt < Attempts))
+            {
+                Url = $"http://127.0.0.1:{port}/";
+                return;
+            }
+
+            process.Dispose();
+        }
+    }
+
+    /// <summary>The address of the root, ending in a slash.</summary>
+    public string Url { get; }
+
+    private static string Program => File.Exists("/usr/sbin/nginx") ? "/usr/sbin/nginx" : "nginx";
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+        work.Dispose();
+    }
+
+    private Process Start(string folder, int port)
+    {
         string temporary = work["temporary"];
         // One process that does the work itself, as the user who started it, so that it reads what the test wrote.
         string config = $$"""
@@ -41,6 +73,7 @@ public sealed class Nginx : IDisposable
             }
             """;
         work.Write("nginx.conf", config);
+        File.Delete(work["error.log"]);
         Directory.CreateDirectory(temporary);
 
         var start = new ProcessStartInfo(Program, ["-c", work["nginx.conf"], "-p", work.Path, "-e", work["error.log"]])
@@ -50,47 +83,34 @@ public sealed class Nginx : IDisposable
         };
         try
         {
-            process = Process.Start(start)!;
+            return Process.Start(start)!;
         }
         catch (System.ComponentModel.Win32Exception error)
         {
             throw new InvalidOperationException($"{Program} is missing ({error.Message}): the test set-up installs it.", error);
         }
-
-        Url = $"http://127.0.0.1:{port}/";
-        WaitUntilListening(port);
     }
 
-    /// <summary>The address of the root, ending in a slash.</summary>
-    public string Url { get; }
-
-    private static string Program => File.Exists("/usr/sbin/nginx") ? "/usr/sbin/nginx" : "nginx";
-
-    public void Dispose()
-    {
-        if (!process.HasExited)
-            process.Kill();
-        process.WaitForExit();
-        process.Dispose();
-        work.Dispose();
-    }
-
-    private void WaitUntilListening(int port)
+    /// <summary>False if nginx could not bind the port and may try another.</summary>
+    private bool WaitUntilListening(int port, bool mayRetry)
     {
         var waited = Stopwatch.StartNew();
         while (true)
         {
             if (process.HasExited)
             {
+                string errors = process.StandardError.ReadToEnd();
                 string log = File.Exists(work["error.log"]) ? File.ReadAllText(work["error.log"]) : "";
-                throw new InvalidOperationException($"nginx ended with {process.ExitCode}: {process.StandardError.ReadToEnd()}{log}");
+                if (mayRetry && (errors + log).Contains("Address already in use", StringComparison.Ordinal))
+                    return false;
+                throw new InvalidOperationException($"nginx ended with {process.ExitCode}: {errors}{log}");
             }
 
             try
             {
                 using var probe = new TcpClient();
                 probe.Connect(IPAddress.Loopback, port);
-                return;
+                return true;
             }
             catch (SocketException) when (waited.Elapsed < TimeSpan.FromSeconds(10))
             {

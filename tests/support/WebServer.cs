@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Velto.Packer;
 
 namespace Velto.Testing;
 
@@ -36,12 +37,4 @@ public sealed class WebServer : IDisposable
     }
 
     public void Dispose() => ((IDisposable)application).Dispose();
-
-    /// <summary>Leaves the process's signals to the test host.</summary>
-    private sealed class GuestLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
 }

@@ -6,9 +6,9 @@ namespace Velto.Engine;
 public abstract class Behaviour : EngineComponent
 {
     private static readonly List<Behaviour> AwaitingFirstFrame = [];
-    private static readonly CallList FixedUpdates = new(static behaviour => behaviour.OnFixedUpdate());
-    private static readonly CallList Updates = new(static behaviour => behaviour.OnUpdate());
-    private static readonly CallList LateUpdates = new(static behaviour => behaviour.OnLateUpdate());
+    internal static readonly CallList FixedUpdates = new(static behaviour => behaviour.OnFixedUpdate());
+    internal static readonly CallList Updates = new(static behaviour => behaviour.OnUpdate());
+    internal static readonly CallList LateUpdates = new(static behaviour => behaviour.OnLateUpdate());
 
     private bool enabled = true;
     private bool hadFirstFrame;
@@ -139,12 +139,6 @@ public abstract class Behaviour : EngineComponent
 
         AwaitingFirstFrame.Clear();
     }
-
-    internal static void RunFixedUpdates() => FixedUpdates.Run();
-
-    internal static void RunUpdates() => Updates.Run();
-
-    internal static void RunLateUpdates() => LateUpdates.Run();
 
     internal static void ResetFrameCalls()
     {

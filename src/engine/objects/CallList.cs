@@ -1,18 +1,55 @@
 namespace Velto.Engine;
 
-/// <summary>The behaviours that get one of the frame calls, in the order in which they joined.</summary>
+/// <summary>
+/// The behaviours that get one of the frame calls, in the order in which they joined. An entry without a behaviour is
+/// a place among them, where the caller runs something else.
+/// </summary>
 internal sealed class CallList(Action<Behaviour> call)
 {
     private readonly List<Entry> entries = [];
 
+    // The members when the run began, those kept so far, and the next to visit.
+    private int count;
+    private int kept;
+    private int next;
+
     /// <summary>Calls every member. Those that join meanwhile wait for the next run; those that left are dropped.</summary>
     public void Run()
     {
-        int count = entries.Count;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
+        RunUntil(null);
+        Finish();
+    }
+
+    /// <summary>
+    /// Begins a run, and calls the members up to <paramref name="place"/>: true if it is one of them, and then the
+    /// caller does what stands there before it calls <see cref="Finish"/>, which calls the rest.
+    /// </summary>
+    public bool RunUntil(Entry? place)
+    {
+        (count, kept, next) = (entries.Count, 0, 0);
+        return RunOn(place);
+    }
+
+    public void Finish()
+    {
+        RunOn(null);
+        entries.RemoveRange(kept, count - kept);
+        (count, kept, next) = (0, 0, 0);
+    }
+
+    public void Clear()
+    {
+        foreach (var entry in entries)
+            entry.Drop();
+        entries.Clear();
+        (count, kept, next) = (0, 0, 0);
+    }
+
+    private bool RunOn(Entry? place)
+    {
+        while (next < count)
         {
-            var entry = entries[i];
+            var entry = entries[next++];
             if (!entry.IsMember)
             {
                 entry.IsListed = false;
@@ -20,18 +57,19 @@ internal sealed class CallList(Action<Behaviour> call)
             }
 
             entries[kept++] = entry;
-            Log.Guard(entry.Behaviour, call);
+            if (entry.Behaviour is { } behaviour)
+                Log.Guard(behaviour, call);
+            else if (entry == place)
+                return true;
         }
 
-        entries.RemoveRange(kept, count - kept);
+        return false;
     }
 
-    public void Clear() => entries.Clear();
-
-    /// <summary>One behaviour's place in a list.</summary>
-    internal sealed class Entry(CallList list, Behaviour behaviour)
+    /// <summary>One behaviour's place in a list, or a place for something else when it has none.</summary>
+    internal sealed class Entry(CallList list, Behaviour? behaviour)
     {
-        public Behaviour Behaviour { get; } = behaviour;
+        public Behaviour? Behaviour { get; } = behaviour;
 
         public bool IsMember { get; private set; }
 
@@ -46,5 +84,7 @@ internal sealed class CallList(Action<Behaviour> call)
         }
 
         public void Leave() => IsMember = false;
+
+        public void Drop() => IsMember = IsListed = false;
     }
 }

@@ -34,6 +34,9 @@ public static class Time
     /// <summary>The host's running clock, for measuring how long something takes.</summary>
     public static double RealSeconds => GameLoop.Host.RealSeconds;
 
+    /// <summary>The host's clock, for time-outs and budgets that run on real time.</summary>
+    public static TimeProvider Clock => GameLoop.Host.Clock;
+
     public static DateTime LocalNow => GameLoop.Host.LocalNow;
 
     internal static void Advance(double seconds)

@@ -8,14 +8,14 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
     private const string FormType = "application/x-www-form-urlencoded";
 
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
-    private readonly CancellationTokenSource cancellation = new();
+    private CancellationTokenSource cancellation = new();
     private WebTransfer? transfer;
 
     public string Url { get; } = url ?? "";
 
     public string Method { get; } = method;
 
-    /// <summary>The whole request's time limit in real seconds; 0 is no limit.</summary>
+    /// <summary>The whole request's time limit in real seconds, on the host's clock; 0 is no limit.</summary>
     public int Timeout { get; set; }
 
     public byte[]? Body { get; set; }
@@ -86,7 +86,7 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
 
         var started = transfer = new WebTransfer(DownloadPath, MaxBytes);
         if (Timeout > 0)
-            cancellation.CancelAfter(TimeSpan.FromSeconds(Math.Min(Timeout, int.MaxValue / 1000)));
+            cancellation = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Min(Timeout, int.MaxValue / 1000)), Time.Clock);
 
         BackgroundWork.Run(stopping => Transfer(started, stopping), failure => Finish(started, failure));
         return this;

@@ -4,6 +4,7 @@ using System.Text;
 using Game.Comp;
 using SceneBase.Components;
 using SceneBase.SceneObjects;
+using VeltoBase.Timer;
 
 namespace Velto.Client.Tests;
 
@@ -25,13 +26,13 @@ public sealed class FrameOrderTests : ClientFixture
         game.Begin();
 
         var timers = GI.timerMgr;
-        timers.DoFixedFrameLoop(1, (_, _) => Note(FrameOrder.FixedTimers));
-        timers.DoFrameLoop(1, (_, _) => Note(FrameOrder.UpdateTimers));
-        timers.DoLateFrameLoop(1, (_, _) => Note(FrameOrder.LateTimers));
+        timers.DoFixedFrameLoop(1, (_, _) => Note(TimerSlots.FixedTimers));
+        timers.DoFrameLoop(1, (_, _) => Note(TimerSlots.UpdateTimers));
+        timers.DoLateFrameLoop(1, (_, _) => Note(TimerSlots.LateTimers));
 
         var so = GI.soMgr.GetFreeObj<SceneObject>();
         so.AddComponent(nameof(FrameRecorder), new FrameRecorder());
-        GI.soMgr.RegisterLateUpdate(1, (_, _) => Note(FrameOrder.LateFrameComponents));
+        GI.soMgr.RegisterLateUpdate(1, (_, _) => Note(TimerSlots.LateFrameComponents));
         var walker = (WalkComponent)so.AddComponent(nameof(WalkComponent), typeof(WalkComponent));
         var tracker = (TrackComp)so.AddComponent(nameof(TrackComp), typeof(TrackComp));
         var far = new EngineObject("far").Transform;
@@ -39,14 +40,14 @@ public sealed class FrameOrderTests : ClientFixture
         game.Restart = () =>
         {
             var there = new Vector3(0, 0, 1 - so.position.Z);
-            walker.MoveDirectlyTo(there, 1e9f, (_, _) => Note(FrameOrder.Movers), faceToPoint: false);
-            tracker.StartMove(far, 1e9f, () => Note(FrameOrder.LateTimers));
+            walker.MoveDirectlyTo(there, 1e9f, (_, _) => Note(TimerSlots.Movers), faceToPoint: false);
+            tracker.StartMove(far, 1e9f, () => Note(TimerSlots.LateTimers));
         };
 
         Lua($"""
-            FixedUpdateBeat:Add(function() GI.Log("{Mark}{FrameOrder.FixedBeat.Index}") end)
-            UpdateBeat:Add(function() GI.Log("{Mark}{FrameOrder.UpdateBeat.Index}") end)
-            LateUpdateBeat:Add(function() GI.Log("{Mark}{FrameOrder.LateBeat.Index}") end)
+            FixedUpdateBeat:Add(function() GI.Log("{Mark}{TimerSlots.FixedBeat.Index}") end)
+            UpdateBeat:Add(function() GI.Log("{Mark}{TimerSlots.UpdateBeat.Index}") end)
+            LateUpdateBeat:Add(function() GI.Log("{Mark}{TimerSlots.LateBeat.Index}") end)
             """);
 
         // A body that stays in a trigger touches it once, so each frame brings a new one.
@@ -76,11 +77,11 @@ public sealed class FrameOrderTests : ClientFixture
         FrameSlot[] recorded =
         [
             FrameOrder.Completions, FrameOrder.FirstFrames,
-            FrameOrder.EarlyFixedUpdates, FrameOrder.FixedTimers, FrameOrder.FixedBeat, FrameOrder.GameFixedUpdates,
+            FrameOrder.EarlyFixedUpdates, TimerSlots.FixedTimers, TimerSlots.FixedBeat, FrameOrder.GameFixedUpdates,
             FrameOrder.Contacts,
-            FrameOrder.EarlyUpdates, FrameOrder.UpdateTimers, FrameOrder.Movers, FrameOrder.FrameComponents,
-            FrameOrder.UpdateBeat, FrameOrder.GameUpdates, FrameOrder.Routines, FrameOrder.NewFirstFrames,
-            FrameOrder.EarlyLateUpdates, FrameOrder.LateTimers, FrameOrder.LateFrameComponents, FrameOrder.LateBeat,
+            FrameOrder.EarlyUpdates, TimerSlots.UpdateTimers, TimerSlots.Movers, TimerSlots.FrameComponents,
+            TimerSlots.UpdateBeat, FrameOrder.GameUpdates, FrameOrder.Routines, FrameOrder.NewFirstFrames,
+            FrameOrder.EarlyLateUpdates, TimerSlots.LateTimers, TimerSlots.LateFrameComponents, TimerSlots.LateBeat,
             FrameOrder.GameLateUpdates, FrameOrder.Cameras, FrameOrder.EndOfFrameRoutines, FrameOrder.Destruction,
         ];
         var inOrder = seen.OrderBy(static slot => slot.Index);
@@ -114,6 +115,8 @@ public sealed class FrameOrderTests : ClientFixture
     [Fact]
     public void TheArchitecturePageShowsTheTable()
     {
+        // The client's slots are added to the engine's when the client first uses them.
+        Assert.Contains(TimerSlots.UpdateBeat, FrameOrder.Slots);
         var table = new StringBuilder("| | slot of a frame | timer priority | an error there |\n|---|---|---|---|\n");
         foreach (var slot in FrameOrder.Slots)
         {
@@ -232,6 +235,6 @@ public sealed class FrameOrderTests : ClientFixture
 
     private sealed class FrameRecorder : FrameComponent
     {
-        public override void Update() => Note(FrameOrder.FrameComponents);
+        public override void Update() => Note(TimerSlots.FrameComponents);
     }
 }

@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Velto.Engine.Tests;
 
@@ -80,9 +81,15 @@ public sealed class WebRequestTests : WorldFixture
             await context.Response.WriteAsync("a");
             await Task.Delay(Timeout.Infinite, context.RequestAborted);
         });
+        var clock = new FakeTimeProvider();
+        Host.Clock = clock;
         var request = new WebRequest(server.Url) { Timeout = 2 }.Send();
 
         StepUntil(() => request.Progress == 0.25f);
+        clock.Advance(TimeSpan.FromSeconds(1.999));
+        Step();
+        Assert.False(request.IsDone);
+        clock.Advance(TimeSpan.FromSeconds(0.001));
         StepUntil(() => request.IsDone);
 
         Assert.Equal((true, "Request timeout", ""), (request.IsNetworkError, request.Error, request.Text));

@@ -5,21 +5,14 @@ public partial class TimerMgr : Behaviour
 {
     private const int Capacity = 1000;
 
-    // The slots of the frame that this behaviour runs from its own updates, in the places that the table gives them.
-    private static readonly FrameSlot[] Carried =
-    [
-        FrameOrder.FixedTimers, FrameOrder.FixedBeat, FrameOrder.UpdateController, FrameOrder.UpdateBeat,
-        FrameOrder.LateController, FrameOrder.LateBeat,
-    ];
-
-    // What each slot that this behaviour carries runs, by the slot's index.
-    private readonly Action?[] slots = new Action?[FrameOrder.Slots.Count];
+    // What each slot that this service carries runs while it is enabled.
+    private readonly Dictionary<FrameSlot, Action> slots = [];
 
     /// <summary>What scene components add to their own priority on the update controller.</summary>
-    public int scenePriority = FrameOrder.FrameComponents.Priority;
+    public int scenePriority = TimerSlots.FrameComponents.Priority;
 
     /// <summary>What scene components add to their own priority on the late controller.</summary>
-    public int sceneLatePriority = FrameOrder.LateFrameComponents.Priority;
+    public int sceneLatePriority = TimerSlots.LateFrameComponents.Priority;
 
     static TimerMgr() => GameLoop.Stopped += () => instance = null!;
 
@@ -27,9 +20,9 @@ public partial class TimerMgr : Behaviour
 
     public TimerMgr()
     {
-        Attach(FrameOrder.FixedTimers, fixedUpdateCtrl.DoUpdate);
-        Attach(FrameOrder.UpdateController, updateCtrl.DoUpdate);
-        Attach(FrameOrder.LateController, laterUpdateCtrl.DoUpdate);
+        Attach(TimerSlots.FixedTimers, fixedUpdateCtrl.DoUpdate);
+        Attach(TimerSlots.UpdateController, updateCtrl.DoUpdate);
+        Attach(TimerSlots.LateController, laterUpdateCtrl.DoUpdate);
     }
 
     public TimerCtrl updateCtrl { get; } = new(Capacity);
@@ -118,28 +111,31 @@ public partial class TimerMgr : Behaviour
 
     public void ParseLateTimerFunc(OnTimerEvent? method, bool parse) => laterUpdateCtrl.ParseTimerFunc(method, parse);
 
-    /// <summary>Has this behaviour run <paramref name="run"/> as one of the slots of the frame that it carries.</summary>
+    /// <summary>Has this service run <paramref name="run"/> in one of the slots of the frame that it carries.</summary>
     internal void Attach(FrameSlot slot, Action run)
     {
-        if (Array.IndexOf(Carried, slot) < 0)
+        if (Array.IndexOf(TimerSlots.Carried, slot) < 0)
             throw new ArgumentException($"The timer service carries its controllers and beats, not \"{slot}\".", nameof(slot));
 
-        slots[slot.Index] = run;
+        if (slots.Remove(slot, out var earlier))
+            slot.Detach(earlier);
+        slots[slot] = run;
+        if (IsActiveAndEnabled)
+            slot.Attach(run);
     }
 
-    protected override void OnFixedUpdate() => RunInside(FrameOrder.FixedUpdates);
-
-    protected override void OnUpdate() => RunInside(FrameOrder.Updates);
-
-    protected override void OnLateUpdate() => RunInside(FrameOrder.LateUpdates);
-
-    // Each slot is guarded alone, so that a timer that throws ends its controller's tick and nothing more.
-    private void RunInside(FrameSlot phase)
+    // The behaviours enabled before this one run before its slots, and those enabled later after them.
+    protected override void OnEnable()
     {
-        for (int i = 0; i < phase.Inner.Count; i++)
-        {
-            if (slots[phase.Inner[i].Index] is { } run)
-                Log.Guard(run, static run => run());
-        }
+        foreach (var (slot, run) in slots)
+            slot.Attach(run);
+        FrameOrder.JoinBehaviours();
+    }
+
+    protected override void OnDisable()
+    {
+        FrameOrder.LeaveBehaviours();
+        foreach (var (slot, run) in slots)
+            slot.Detach(run);
     }
 }

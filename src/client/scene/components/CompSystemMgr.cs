@@ -1,4 +1,5 @@
 using Game.Comp;
+using VeltoBase.Timer;
 
 namespace SceneBase.Components;
 
@@ -7,31 +8,31 @@ public class CompSystemMgr
 {
     // Each system runs at the priority of its slot in the frame's table.
     public CompSystem<DamageFilterComp> damageFilterCompSystem { get; set; } =
-        new(1, FrameOrder.UpdateTimers.Priority, EUpdateTiming.FrameUpdate);
+        new(1, TimerSlots.UpdateTimers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<MonsterMoveComp> monsterMoveCompSystem { get; set; } =
-        new(2, FrameOrder.NavigationMovers.Priority, EUpdateTiming.FrameUpdate);
+        new(2, TimerSlots.NavigationMovers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<ParabolaMoveComp2> parabolaMoveComp2System { get; set; } =
-        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
+        new(1, TimerSlots.Movers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<RotateComponent> rotateCompSystem { get; set; } =
-        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
+        new(1, TimerSlots.Movers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<WalkComponent> walkCompSystem { get; set; } =
-        new(1, FrameOrder.Movers.Priority, EUpdateTiming.FrameUpdate);
+        new(1, TimerSlots.Movers.Priority, EUpdateTiming.FrameUpdate);
 
     public CompSystem<ArrowGuideComp> arrowGuideCompSystem { get; set; } =
-        new(0.1f, FrameOrder.LateTimers.Priority, EUpdateTiming.LateUpdate);
+        new(0.1f, TimerSlots.LateTimers.Priority, EUpdateTiming.LateUpdate);
 
     public CompSystem<FollowComponent> followCompSystem { get; set; } =
-        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
+        new(1, TimerSlots.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
     public CompSystem<OverheadComp> overheadCompSystem { get; set; } =
-        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
+        new(1, TimerSlots.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
     public CompSystem<TrackComp> trackCompSystem { get; set; } =
-        new(1, FrameOrder.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
+        new(1, TimerSlots.LateTimers.Priority, EUpdateTiming.LateFrameUpdate);
 
     /// <summary>Starts the systems. Those of equal priority run in this order.</summary>
     public void Init()

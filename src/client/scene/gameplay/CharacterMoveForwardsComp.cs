@@ -1,4 +1,5 @@
 using SceneBase.Components;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -9,7 +10,7 @@ public class CharacterMoveForwardsComp : FrameComponent
 {
     private CharacterController? _cc;
 
-    public CharacterMoveForwardsComp() => (compName, priority) = (nameof(CharacterMoveForwardsComp), FrameOrder.Movers.Priority);
+    public CharacterMoveForwardsComp() => (compName, priority) = (nameof(CharacterMoveForwardsComp), TimerSlots.Movers.Priority);
 
     /// <summary>In units a second.</summary>
     public float speed { get; set; }

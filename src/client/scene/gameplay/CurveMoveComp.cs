@@ -1,4 +1,5 @@
 using SceneBase.Components;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -17,7 +18,7 @@ public class CurveMoveComp : FrameComponent
     private MoveEndCallBack? m_EndCallBack;
     private Transform? m_target;
 
-    public CurveMoveComp() => (compName, priority) = (nameof(CurveMoveComp), FrameOrder.Movers.Priority);
+    public CurveMoveComp() => (compName, priority) = (nameof(CurveMoveComp), TimerSlots.Movers.Priority);
 
     public override void ResetData()
     {

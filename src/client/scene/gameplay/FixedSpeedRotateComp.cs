@@ -1,4 +1,5 @@
 using SceneBase.Components;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -10,7 +11,7 @@ public class FixedSpeedRotateComp : FrameComponent
     private Quaternion m_fromR = Quaternion.Identity;
     private Quaternion m_toR = Quaternion.Identity;
 
-    public FixedSpeedRotateComp() => (compName, priority) = (nameof(FixedSpeedRotateComp), FrameOrder.Movers.Priority);
+    public FixedSpeedRotateComp() => (compName, priority) = (nameof(FixedSpeedRotateComp), TimerSlots.Movers.Priority);
 
     /// <summary>In degrees a second.</summary>
     public float speed { get; set; } = 1000;

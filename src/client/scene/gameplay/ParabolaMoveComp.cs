@@ -1,4 +1,5 @@
 using SceneBase.Components;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -17,7 +18,7 @@ public class ParabolaMoveComp : FrameComponent
     private MoveEndCallBack? m_EndCallBack;
     private bool m_isRun;
 
-    public ParabolaMoveComp() => (compName, priority) = (nameof(ParabolaMoveComp), FrameOrder.Movers.Priority);
+    public ParabolaMoveComp() => (compName, priority) = (nameof(ParabolaMoveComp), TimerSlots.Movers.Priority);
 
     public override void ResetData()
     {

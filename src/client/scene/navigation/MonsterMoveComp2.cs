@@ -1,11 +1,12 @@
 using SceneBase.Components;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
 /// <summary>A mover that records its orders and moves nothing.</summary>
 public class MonsterMoveComp2 : FrameComponent, IMoveComp
 {
-    public MonsterMoveComp2() => (compName, priority) = (nameof(MonsterMoveComp2), FrameOrder.NavigationMovers.Priority);
+    public MonsterMoveComp2() => (compName, priority) = (nameof(MonsterMoveComp2), TimerSlots.NavigationMovers.Priority);
 
     public float speed { get; set; }
 

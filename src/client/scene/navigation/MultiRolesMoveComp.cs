@@ -1,5 +1,6 @@
 using SceneBase.Components;
 using SceneBase.SceneObjects;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -28,7 +29,7 @@ public class MultiRolesMoveComp : FrameComponent
     public MultiRolesMoveComp()
     {
         compName = nameof(MultiRolesMoveComp);
-        priority = FrameOrder.NavigationMovers.Priority;
+        priority = TimerSlots.NavigationMovers.Priority;
     }
 
     private enum Phase

@@ -1,3 +1,4 @@
+using VeltoBase.Timer;
 namespace Game.Comp;
 
 /// <summary>A squad member that keeps its place beside a leader, up to three times as fast when it lags.</summary>
@@ -12,7 +13,7 @@ public class RoleFollowComp : CapsuleRoleComp
     private Action? _endCallback;
     private Vector2 _offfset;
 
-    public RoleFollowComp() => (compName, priority) = (nameof(RoleFollowComp), FrameOrder.NavigationMovers.Priority);
+    public RoleFollowComp() => (compName, priority) = (nameof(RoleFollowComp), TimerSlots.NavigationMovers.Priority);
 
     public float speed { get; set; }
 

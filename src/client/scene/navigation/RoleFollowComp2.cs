@@ -1,5 +1,6 @@
 using SceneBase.Components;
 using SceneBase.SceneObjects;
+using VeltoBase.Timer;
 
 namespace Game.Comp;
 
@@ -10,7 +11,7 @@ public class RoleFollowComp2 : FrameComponent
     private Transform? _target;
     private float _r;
 
-    public RoleFollowComp2() => (compName, priority) = (nameof(RoleFollowComp2), FrameOrder.NavigationMovers.Priority);
+    public RoleFollowComp2() => (compName, priority) = (nameof(RoleFollowComp2), TimerSlots.NavigationMovers.Priority);
 
     /// <summary>Starts to trail <paramref name="r"/> behind the target. The two speeds have no effect.</summary>
     public void Init(Transform target, float r, float moveSpeed = 0, float rotateSpeed = 0)

@@ -22,9 +22,9 @@ internal sealed class LuaBeats
     public static void Attach(LuaState state, TimerMgr timers)
     {
         var beats = new LuaBeats(state);
-        timers.Attach(FrameOrder.FixedBeat, () => Run(beats.fixedUpdate));
-        timers.Attach(FrameOrder.UpdateBeat, () => Run(beats.update));
-        timers.Attach(FrameOrder.LateBeat, beats.RunLate);
+        timers.Attach(TimerSlots.FixedBeat, () => Run(beats.fixedUpdate));
+        timers.Attach(TimerSlots.UpdateBeat, () => Run(beats.update));
+        timers.Attach(TimerSlots.LateBeat, beats.RunLate);
     }
 
     private static void Run(LuaFunction? beat)

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Net.Sockets;
 
 namespace NetC;
@@ -79,13 +78,14 @@ public partial class ClientSocket
     {
         lock (_recvLock)
         {
-            long start = Stopwatch.GetTimestamp();
+            var clock = Time.Clock;
+            long start = clock.GetTimestamp();
             bool delivered;
             do
             {
                 delivered = Recv();
             }
-            while (delivered && Stopwatch.GetElapsedTime(start) < DeliveryBudget);
+            while (delivered && clock.GetElapsedTime(start) < DeliveryBudget);
 
             if (_recvStartIndex > 0)
             {

@@ -111,7 +111,7 @@ public partial class ClientSocket : IDisposable
     /// <summary>The pump: reports the connect's outcome, sends what is queued and delivers what has arrived.</summary>
     public void OnUpdate()
     {
-        if (_isConnecting && Environment.TickCount64 - _startConnectTick > _connectTimeout * 1000L)
+        if (_isConnecting && Time.Clock.GetElapsedTime(_startConnectTick) > TimeSpan.FromSeconds(_connectTimeout))
         {
             FailConnect();
             return;
@@ -206,7 +206,7 @@ public partial class ClientSocket : IDisposable
             socket.SendBufferSize = SEND_BUFFER_SIZE;
             socket.ReceiveBufferSize = MSG_BUFFER_SIZE;
             _isConnecting = true;
-            _startConnectTick = Environment.TickCount64;
+            _startConnectTick = Time.Clock.GetTimestamp();
             _currentState = ConnectState.CONNECTING;
             socket.BeginConnect(address, port, OnConnected, socket);
             return true;

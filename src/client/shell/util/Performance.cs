@@ -32,8 +32,6 @@ public class Performance : Behaviour, ICameraListener
 
     public int FrameCount { get; private set; }
 
-    internal TimeProvider Clock { get; set; } = TimeProvider.System;
-
     public void Do()
     {
         mesh = BuiltIn.Load<Mesh>(TestAsset);
@@ -73,7 +71,8 @@ public class Performance : Behaviour, ICameraListener
 
     private void MeasureFrame(Mesh testMesh, Material material)
     {
-        long started = Clock.GetTimestamp();
+        var clock = Time.Clock;
+        long started = clock.GetTimestamp();
         long sum = 0;
         for (int batch = 0; batch < MaxBatches && sum <= FrameMilliseconds; batch++)
         {
@@ -81,7 +80,7 @@ public class Performance : Behaviour, ICameraListener
                 Gpu.DrawNow(testMesh, OutOfSight, material, pass: 0);
 
             // The running total is added after every batch. Scripts compare scores that were summed this way.
-            sum += (long)Clock.GetElapsedTime(started).TotalMilliseconds;
+            sum += (long)clock.GetElapsedTime(started).TotalMilliseconds;
             TotalDrawTimes += DrawsPerBatch;
         }
 

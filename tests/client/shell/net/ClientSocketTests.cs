@@ -1,10 +1,12 @@
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using NetC;
 
 namespace Velto.Client.Tests;
 
 public class ClientSocketTests : WorldFixture
 {
+    private readonly FakeTimeProvider clock = new();
     private readonly Peer peer = new();
     private readonly ClientSocket client = new();
     private readonly List<string> events = [];
@@ -49,7 +51,8 @@ public class ClientSocketTests : WorldFixture
     public void FramesBeyondTheBudgetOutliveTheServer(bool reset)
     {
         var server = Connect();
-        onBody = () => Thread.Sleep(31);
+        Host.Clock = clock;
+        onBody = () => clock.Advance(TimeSpan.FromMilliseconds(31));
         server.Send([.. Enumerable.Range(0, 6).SelectMany(i => Peer.Frame((byte)i)), 0, 0]);
         server.LingerState = new LingerOption(reset, 0);
         server.Close();
@@ -137,23 +140,37 @@ public class ClientSocketTests : WorldFixture
     [InlineData("bad name", "ip解析失败")]
     [InlineData("bad port", "port")]
     [InlineData("refused", "refused")]
-    [InlineData("silent", null)]
-    public void AFailedConnectIsReportedOnceFromThePump(string fault, string? logged)
+    public void AFailedConnectIsReportedOnceFromThePump(string fault, string logged)
     {
         if (fault == "refused")
             peer.Dispose();
-        if (fault == "silent")
-            peer.FallSilent();
 
         string ip = fault switch { "empty" => "", "bad name" => new string('x', 300), _ => "127.0.0.1" };
-        Begin(ip, fault == "bad port" ? 70_000 : peer.Port, timeout: fault == "silent" ? 1 : 30);
+        Begin(ip, fault == "bad port" ? 70_000 : peer.Port);
         Assert.Empty(events);
         PumpUntil(() => events.Count > 0);
         client.OnUpdate();
 
         Assert.Equal(["connected: False"], events);
-        Assert.True(logged == null ? Logged().Count == 0 : Logged().Exists(line => line.Contains(logged)));
+        Assert.Contains(Logged(), line => line.Contains(logged));
         ClearLog();
+    }
+
+    [Fact]
+    public void AnUnansweredConnectFailsOnceItsTimeOutHasPassedOnTheHostsClock()
+    {
+        Host.Clock = clock;
+        peer.FallSilent();
+        Begin("127.0.0.1", peer.Port, timeout: 2);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        client.OnUpdate();
+        Assert.Empty(events);
+
+        clock.Advance(TimeSpan.FromTicks(1));
+        client.OnUpdate();
+        client.OnUpdate();
+        Assert.Equal(["connected: False"], events);
+        Assert.Empty(Logged());
     }
 
     [Fact]

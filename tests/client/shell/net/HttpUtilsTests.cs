@@ -1,30 +1,22 @@
-using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Velto.Client.Tests;
 
 public class HttpUtilsTests : ClientFixture
 {
-    private readonly WebApplication server;
+    private readonly WebServer server = new(static async context =>
+    {
+        var request = context.Request;
+        string body = await new StreamReader(request.Body).ReadToEndAsync();
+        context.Response.StatusCode = request.Path == "/absent" ? 404 : 200;
+        await context.Response.WriteAsync($"{request.Method}|{request.ContentType}|{request.Headers["Key"]}|{body}");
+    });
 
     public HttpUtilsTests()
     {
-        var builder = WebApplication.CreateEmptyBuilder(new());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(options => options.Listen(IPAddress.Loopback, 0));
-        server = builder.Build();
-        server.Run(async context =>
-        {
-            var request = context.Request;
-            string body = await new StreamReader(request.Body).ReadToEndAsync();
-            context.Response.StatusCode = request.Path == "/absent" ? 404 : 200;
-            await context.Response.WriteAsync($"{request.Method}|{request.ContentType}|{request.Headers["Key"]}|{body}");
-        });
-        Task.Run(() => server.StartAsync()).Wait();
-
         Lua($"""
-            url, answers = "{server.Urls.Single()}", 0
+            url, answers = "{server.Url.TrimEnd('/')}", 0
             NetC.HttpUtils.Instance = Engine.EngineObject.new("Http"):AddComponent(NetC.HttpUtils)
             http = NetC.HttpUtils.Instance
             function done(networkError, httpError, text)
@@ -36,7 +28,7 @@ public class HttpUtilsTests : ClientFixture
     public override void Dispose()
     {
         base.Dispose();
-        ((IDisposable)server).Dispose();
+        server.Dispose();
     }
 
     [Theory]
@@ -55,7 +47,13 @@ public class HttpUtilsTests : ClientFixture
     public void SilenceEndsAsANetworkError()
     {
         using var silent = new Peer();
+        var clock = new FakeTimeProvider();
+        Host.Clock = clock;
         Lua($"http:Get('http://127.0.0.1:{silent.Port}/', 1, done)");
+        Step(5);
+        Assert.Equal(0, Lua<int>("return answers"));
+
+        clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal("true false ", Answer());
     }
 

@@ -10,7 +10,7 @@ public class BenchmarkScoreTests : ClientFixture
     {
         Boot();
         var benchmark = Spawn("""{ "components": { "Camera": {}, "Performance": {} } }""").GetComponent<Performance>()!;
-        benchmark.Clock = new SteppingClock(millisecondsPerBatch);
+        Host.Clock = new SteppingClock(millisecondsPerBatch);
         benchmark.Do();
         Step(14);
         Assert.Equal(expected, benchmark.Score, 0.001f);
