@@ -89,6 +89,31 @@ public sealed class ContentServerTests : WorldFixture
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: \"1-a\"\r\n" + End)]
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: W/{tag}\r\n" + End)]
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: yesterday\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: {rfc850}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: {asctime}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: Thursday, 01-Jan-26 03:04:05 GMT\r\n" + End)]
+    // Conditions on the version: one that fails refuses a download, so that a resumed one is not spliced from two.
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Match: \"1-a\", {tag}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "Range: bytes=20-\r\nIf-Match: W/{tag}\r\n" + End)]
+    [InlineData(Get + "If-Match: *\r\n" + End)]
+    [InlineData("GET /missing HTTP/1.1\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Unmodified-Since: {date}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Unmodified-Since: Mon, 01 Jan 2001 00:00:00 GMT\r\n" + End)]
+    [InlineData(Get + "If-Unmodified-Since: {asctime}\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-Unmodified-Since: yesterday\r\n" + End)]
+    // A client whose copy is current is told so, by its tag, weak or not, or by the file's exact time.
+    [InlineData(Get + "If-None-Match: {tag}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-None-Match: \"1-a\", W/{tag}\r\n" + End)]
+    [InlineData("HEAD /a/b.txt HTTP/1.1\r\nIf-None-Match: *\r\n" + End, true)]
+    [InlineData(Get + "If-None-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-None-Match: {tag}\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {date}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {rfc850}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {asctime}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: Tue, 01 Jan 2099 00:00:00 GMT\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: yesterday\r\n" + End)]
+    [InlineData(Get + "If-None-Match: {tag}\r\nIf-Modified-Since: Mon, 01 Jan 2001 00:00:00 GMT\r\n" + End)]
     // Methods: GET and HEAD alone.
     [InlineData("POST /a/b.txt HTTP/1.1\r\nContent-Length: 0\r\n" + End)]
     [InlineData("PUT /a/b.txt HTTP/1.1\r\nContent-Length: 1\r\n" + End + "x")]
@@ -116,6 +141,9 @@ public sealed class ContentServerTests : WorldFixture
     [InlineData("GET /a/./b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a/../a/b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a%2fb.txt HTTP/1.1\r\n" + End)]
+    [InlineData("GET /a%252Fb.txt HTTP/1.1\r\n" + End)]
+    [InlineData("GET /x%252Fy HTTP/1.1\r\n" + End)]
+    [InlineData("GET /a%2F..%2Fa%2F.%2Fb.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /with%20space/%C3%BC.bin?v=1 HTTP/1.1\r\n" + End)]
     [InlineData("GET http://x/a/b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a/b.txt/ HTTP/1.1\r\n" + End)]
@@ -124,10 +152,13 @@ public sealed class ContentServerTests : WorldFixture
     public async Task TheAnswersAreThoseOfACommonWebServer(string request, bool head = false)
     {
         Files.Write("served/empty", "");
+        Files.Write("served/x%2Fy", "named with an escape");
         Assert.Equal(0, Mkfifo(Files["served/pipe"], 0b110_000_000));
         var modified = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(Files["served/a/b.txt"], modified);
         request = request.Replace("{date}", modified.ToString("r", CultureInfo.InvariantCulture))
+            .Replace("{rfc850}", modified.ToString("dddd, dd-MMM-yy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture))
+            .Replace("{asctime}", string.Create(CultureInfo.InvariantCulture, $"{modified:ddd MMM} {modified.Day,2} {modified:T yyyy}"))
             .Replace("{tag}", $"\"{new DateTimeOffset(modified).ToUnixTimeSeconds():x}-a\"")
             .Replace("{long}", new string('a', 9000));
         using var common = new Nginx(Files["served"]);
