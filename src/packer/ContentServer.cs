@@ -26,6 +26,7 @@ public sealed class ContentServer : IDisposable
     private readonly string folder;
     private readonly IReadOnlySet<string>? served;
     private readonly long maxBodyBytes;
+    private readonly ConnectionPlaces places;
     private readonly WebApplication application;
 
     /// <summary>Serves <paramref name="folder"/>, or only those of its folders that <paramref name="only"/> names.</summary>
@@ -35,6 +36,7 @@ public sealed class ContentServer : IDisposable
         served = only?.ToHashSet(StringComparer.Ordinal);
         limits ??= new ServerLimits();
         maxBodyBytes = limits.MaxBodyBytes;
+        places = new ConnectionPlaces(limits.Connections);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -47,7 +49,7 @@ public sealed class ContentServer : IDisposable
         });
         // Registered last, and so the one that the server uses.
         builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
-            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), limits.Connections));
+            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), places));
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.Zero);
         application = builder.Build();
@@ -63,6 +65,7 @@ public sealed class ContentServer : IDisposable
 
     private async Task Answer(HttpContext context)
     {
+        places.Answering(context);
         var request = context.Request;
         var response = context.Response;
         // Methods are named in capitals: "get" is none of these.
@@ -221,9 +224,10 @@ public sealed record ServerLimits
     public int Port { get; init; }
 
     /// <summary>
-    /// Connections open at once; those beyond wait to be accepted, and the system refuses them once its queue is full.
-    /// At most a quarter of the descriptors that the process may open: the runtime ends the process when it cannot open
-    /// one for a new thread.
+    /// Connections held at once, and one more that waits for a place; those beyond wait to be accepted, and the system
+    /// refuses them once its queue is full. One that waits for a request gives its place to a newcomer. At most a
+    /// quarter of the descriptors that the process may open: the runtime ends the process when it cannot open one for a
+    /// new thread.
     /// </summary>
     public int Connections { get; init; } = (int)Math.Clamp(Posix.DescriptorLimit / 4, 4, 256);
 

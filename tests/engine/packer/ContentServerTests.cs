@@ -255,24 +255,25 @@ public sealed class ContentServerTests : WorldFixture
     }
 
     [Fact]
-    public async Task AConnectionBeyondTheCapWaitsForOneToClose()
+    public async Task AConnectionBeyondTheCapWaitsWhileEveryPlaceIsAnswered()
     {
+        // Far more than the system's buffers hold, so that an answer that is not read is still being sent.
+        Files.Write("served/large", new string('x', 32 << 20));
         using var capped = new ContentServer(Files["served"], limits: new ServerLimits { Connections = 2 });
         int port = new Uri(capped.Url).Port;
-        const string Request = "GET /a/b.txt HTTP/1.1\r\nHost: x\r\n\r\n";
         var clients = new List<TcpClient>();
         try
         {
-            for (int i = 0; i < 3; i++)
+            var buffer = new byte[4096];
+            foreach (string path in (string[])["large", "large", "a/b.txt"])
             {
                 clients.Add(new TcpClient());
-                await clients[i].ConnectAsync(IPAddress.Loopback, port);
-                await clients[i].GetStream().WriteAsync(Encoding.ASCII.GetBytes(Request));
+                await clients[^1].ConnectAsync(IPAddress.Loopback, port);
+                await clients[^1].GetStream().WriteAsync(Encoding.ASCII.GetBytes($"GET /{path} HTTP/1.1\r\nHost: x\r\n\r\n"));
+                if (path == "large")
+                    Assert.True(await clients[^1].GetStream().ReadAsync(buffer) > 0);
             }
 
-            var buffer = new byte[4096];
-            Assert.True(await clients[0].GetStream().ReadAsync(buffer) > 0);
-            Assert.True(await clients[1].GetStream().ReadAsync(buffer) > 0);
             var third = clients[2].GetStream().ReadAsync(buffer).AsTask();
             await Task.Delay(500);
             Assert.False(third.IsCompleted);
@@ -285,6 +286,56 @@ public sealed class ContentServerTests : WorldFixture
             foreach (var client in clients)
                 client.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task SilentSocketsGiveWayToAClientThatAsks()
+    {
+        int port = new Uri(server.Url).Port;
+        var silent = Enumerable.Range(0, 1000).Select(_ => new TcpClient()).ToList();
+        try
+        {
+            // Those that the system's queue cannot take yet retry, as clients do, and one that the server cuts may hear
+            // of it while it connects. The wait only guards against a hang.
+            var connecting = Task.WhenAll(silent.Select(async client =>
+            {
+                try
+                {
+                    await client.ConnectAsync(IPAddress.Loopback, port);
+                }
+                catch (SocketException)
+                {
+                }
+            }));
+            await Task.WhenAny(connecting, Task.Delay(TimeSpan.FromSeconds(20)));
+
+            var answer = Http.Client.GetStringAsync(server.Url + "a/b.txt");
+            await Task.WhenAny(answer, Task.Delay(TimeSpan.FromSeconds(20)));
+            Assert.True(answer.IsCompletedSuccessfully, "No answer beside 1,000 silent sockets.");
+            Assert.Equal("0123456789", await answer);
+        }
+        finally
+        {
+            foreach (var client in silent)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task AConnectionKeptAliveGivesWayOnceItsAnswerIsSent()
+    {
+        using var capped = new ContentServer(Files["served"], limits: new ServerLimits { Connections = 1 });
+        int port = new Uri(capped.Url).Port;
+        using var kept = new TcpClient();
+        await kept.ConnectAsync(IPAddress.Loopback, port);
+        await kept.GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+        var first = new MemoryStream();
+        var buffer = new byte[4096];
+        while (!Encoding.ASCII.GetString(first.ToArray()).EndsWith("0123456789"))
+            first.Write(buffer, 0, await kept.GetStream().ReadAsync(buffer));
+
+        Assert.Equal("0123456789", await Http.Client.GetStringAsync(capped.Url + "a/b.txt").WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, await kept.GetStream().ReadAsync(buffer).AsTask().WaitAsync(TimeSpan.FromSeconds(20)));
     }
 
     [Fact]
@@ -305,8 +356,8 @@ public sealed class ContentServerTests : WorldFixture
             idle.Add(client);
         }
 
-        // One of those held by the server sends half a head, and is closed as the idle ones are.
-        await idle[0].GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
+        // The last, which keeps its place, sends half a head, and is closed as the idle ones are.
+        await idle[^1].GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
         var closed = await Task.WhenAll(idle.Select(ClosedByServer));
         Assert.All(closed, Assert.True);
         Assert.Equal("0123456789", await Http.Client.GetStringAsync(capped.Url + "a/b.txt"));
