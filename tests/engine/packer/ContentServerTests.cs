@@ -289,21 +289,23 @@ public sealed class ContentServerTests : WorldFixture
     }
 
     [Fact]
-    public async Task SilentSocketsGiveWayToAClientThatAsks()
+    public async Task SilentSocketsAndHalfSentHeadsGiveWayToAClientThatAsks()
     {
         int port = new Uri(server.Url).Port;
         var silent = Enumerable.Range(0, 1000).Select(_ => new TcpClient()).ToList();
         try
         {
             // Those that the system's queue cannot take yet retry, as clients do, and one that the server cuts may hear
-            // of it while it connects. The wait only guards against a hang.
-            var connecting = Task.WhenAll(silent.Select(async client =>
+            // of it while it connects or writes. The wait only guards against a hang.
+            var connecting = Task.WhenAll(silent.Select(async (client, i) =>
             {
                 try
                 {
                     await client.ConnectAsync(IPAddress.Loopback, port);
+                    if (i % 2 == 1)
+                        await client.GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
                 }
-                catch (SocketException)
+                catch (Exception error) when (error is SocketException or IOException)
                 {
                 }
             }));
@@ -311,7 +313,7 @@ public sealed class ContentServerTests : WorldFixture
 
             var answer = Http.Client.GetStringAsync(server.Url + "a/b.txt");
             await Task.WhenAny(answer, Task.Delay(TimeSpan.FromSeconds(20)));
-            Assert.True(answer.IsCompletedSuccessfully, "No answer beside 1,000 silent sockets.");
+            Assert.True(answer.IsCompletedSuccessfully, "No answer beside 1,000 silent sockets and half-sent heads.");
             Assert.Equal("0123456789", await answer);
         }
         finally
