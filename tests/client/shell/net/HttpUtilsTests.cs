@@ -77,6 +77,7 @@ public class HttpUtilsTests : ClientFixture
     public void MalformedCallsSendNothingAndOnlyByteRequestsOutliveTheObject()
     {
         LuaError("http:Post(url, 30, {'a', '1', 'a', '2'}, done)");
+        Assert.Contains("X Key", LuaError("http:PostHeader(url, 30, '1', {'X Key', 'k'}, done)"));
         Lua("http:Get('', 30, done) http:Post(url, 30, {'a'}, done) http:Post(url, 30, {}, done)");
         Step(5);
         Lua("http:Get(url, 30, done) http:PostBinary(url, 30, 'x', {}, 'game/raw', done) http.Owner:DestroyNow()");
