@@ -183,9 +183,9 @@ public sealed class ContentServer : IDisposable
         if (start < 0)
             return null;
 
-        int end = target.IndexOfAny(['?', '#'], start);
-        string path = Uri.UnescapeDataString(target[start..(end < 0 ? target.Length : end)]);
-        if (path.EndsWith('/'))
+        int length = target.AsSpan(start).IndexOfAny('?', '#') is >= 0 and var query ? query : target.Length - start;
+        string path = Uri.UnescapeDataString(target.Substring(start, length));
+        if (path[(path.LastIndexOf('/') + 1)..] is "" or "." or "..")
             return null;
 
         List<string> names = [];
@@ -203,9 +203,7 @@ public sealed class ContentServer : IDisposable
             }
         }
 
-        return names.Count == 0 || path.EndsWith("/.", StringComparison.Ordinal) || path.EndsWith("/..", StringComparison.Ordinal)
-            ? null
-            : string.Join('/', names);
+        return string.Join('/', names);
     }
 
     /// <summary>Leaves the process's signals to the program.</summary>
