@@ -75,7 +75,7 @@ internal sealed class ConnectionPlaces(int cap)
     private void MakeWay()
     {
         Place? longest = null;
-        foreach (var place in held.Values)
+        foreach (var (_, place) in held)
         {
             if (place.IsWaiting && (longest == null || place.WaitingSince < longest.WaitingSince))
                 longest = place;
@@ -96,7 +96,7 @@ internal sealed class ConnectionPlaces(int cap)
     /// <summary>A connection that gives its place back when the server has done with it.</summary>
     private sealed class Place(ConnectionContext inner, ConnectionPlaces places, long since) : ConnectionContext
     {
-        private const int Waiting = 0, Answered = 1, GivingWay = 2;
+        private const int Waiting = 0, Answering = 1, GivingWay = 2;
 
         private int state;
         private long waitingSince = since;
@@ -124,13 +124,13 @@ internal sealed class ConnectionPlaces(int cap)
         public bool Begin()
         {
             askedBefore = true;
-            return Interlocked.CompareExchange(ref state, Answered, Waiting) == Waiting;
+            return Interlocked.CompareExchange(ref state, Answering, Waiting) == Waiting;
         }
 
         public void End(long turn)
         {
             Volatile.Write(ref waitingSince, turn);
-            Interlocked.CompareExchange(ref state, Waiting, Answered);
+            Interlocked.CompareExchange(ref state, Waiting, Answering);
         }
 
         public void GiveWay()
@@ -149,8 +149,14 @@ internal sealed class ConnectionPlaces(int cap)
 
         public override async ValueTask DisposeAsync()
         {
-            await inner.DisposeAsync();
-            places.Left(this);
+            try
+            {
+                await inner.DisposeAsync();
+            }
+            finally
+            {
+                places.Left(this);
+            }
         }
     }
 }
