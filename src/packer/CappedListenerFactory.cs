@@ -1,44 +1,44 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace Velto.Packer;
 
 /// <summary>
-/// Accepts a connection only while fewer than <paramref name="cap"/> are open. Those beyond wait in the system's queue,
-/// which refuses new ones once full: no descriptor is spent on a connection only to close it, and a flood cannot use up
-/// the process's descriptors.
+/// Hands the server a connection only when it has a place for it. Those beyond wait in the system's queue, which
+/// refuses new ones once full, and one of them waits accepted while a connection that is not being answered gives way:
+/// a flood cannot use up the process's descriptors, nor lock out the clients that ask for something.
 /// </summary>
-internal sealed class CappedListenerFactory(IConnectionListenerFactory transport, int cap) : IConnectionListenerFactory
+internal sealed class CappedListenerFactory(IConnectionListenerFactory transport, ConnectionPlaces places) : IConnectionListenerFactory
 {
     public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
-        new Listener(await transport.BindAsync(endpoint, cancellationToken), cap);
+        new Listener(await transport.BindAsync(endpoint, cancellationToken), places);
 
-    private sealed class Listener(IConnectionListener inner, int cap) : IConnectionListener
+    private sealed class Listener(IConnectionListener inner, ConnectionPlaces places) : IConnectionListener
     {
-        private readonly SemaphoreSlim open = new(cap);
         private readonly CancellationTokenSource unbound = new();
 
         public EndPoint EndPoint => inner.EndPoint;
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
         {
+            // Accepted first: only a connection that is there may make another give way.
+            var connection = await inner.AcceptAsync(cancellationToken);
+            if (connection == null)
+                return null;
+
             using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, unbound.Token);
             try
             {
-                await open.WaitAsync(either.Token);
+                await places.Take(either.Token);
             }
             catch (OperationCanceledException)
             {
-                // Stopped while all the connections were taken: as the system's listener answers then.
+                // Stopped while all the places were taken: as the system's listener answers then.
+                await connection.DisposeAsync();
                 return null;
             }
 
-            var connection = await inner.AcceptAsync(cancellationToken);
-            if (connection != null)
-                return new Counted(connection, open);
-            open.Release();
-            return null;
+            return places.Hold(connection);
         }
 
         public ValueTask UnbindAsync(CancellationToken cancellationToken = default)
@@ -52,35 +52,6 @@ internal sealed class CappedListenerFactory(IConnectionListenerFactory transport
             unbound.Cancel();
             await inner.DisposeAsync();
             unbound.Dispose();
-        }
-    }
-
-    /// <summary>A connection that gives its place back when the server has done with it.</summary>
-    private sealed class Counted(ConnectionContext inner, SemaphoreSlim open) : ConnectionContext
-    {
-        private int disposed;
-
-        public override string ConnectionId { get => inner.ConnectionId; set => inner.ConnectionId = value; }
-
-        public override IFeatureCollection Features => inner.Features;
-
-        public override IDictionary<object, object?> Items { get => inner.Items; set => inner.Items = value; }
-
-        public override System.IO.Pipelines.IDuplexPipe Transport { get => inner.Transport; set => inner.Transport = value; }
-
-        public override CancellationToken ConnectionClosed { get => inner.ConnectionClosed; set => inner.ConnectionClosed = value; }
-
-        public override EndPoint? LocalEndPoint { get => inner.LocalEndPoint; set => inner.LocalEndPoint = value; }
-
-        public override EndPoint? RemoteEndPoint { get => inner.RemoteEndPoint; set => inner.RemoteEndPoint = value; }
-
-        public override void Abort(ConnectionAbortedException abortReason) => inner.Abort(abortReason);
-
-        public override async ValueTask DisposeAsync()
-        {
-            await inner.DisposeAsync();
-            if (Interlocked.Exchange(ref disposed, 1) == 0)
-                open.Release();
         }
     }
 }

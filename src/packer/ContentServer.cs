@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -25,6 +26,7 @@ public sealed class ContentServer : IDisposable
     private readonly string folder;
     private readonly IReadOnlySet<string>? served;
     private readonly long maxBodyBytes;
+    private readonly ConnectionPlaces places;
     private readonly WebApplication application;
 
     /// <summary>Serves <paramref name="folder"/>, or only those of its folders that <paramref name="only"/> names.</summary>
@@ -34,6 +36,7 @@ public sealed class ContentServer : IDisposable
         served = only?.ToHashSet(StringComparer.Ordinal);
         limits ??= new ServerLimits();
         maxBodyBytes = limits.MaxBodyBytes;
+        places = new ConnectionPlaces(limits.Connections);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -46,7 +49,7 @@ public sealed class ContentServer : IDisposable
         });
         // Registered last, and so the one that the server uses.
         builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
-            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), limits.Connections));
+            new CappedListenerFactory(ActivatorUtilities.CreateInstance<SocketTransportFactory>(services), places));
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.Zero);
         application = builder.Build();
@@ -62,6 +65,7 @@ public sealed class ContentServer : IDisposable
 
     private async Task Answer(HttpContext context)
     {
+        places.Answering(context);
         var request = context.Request;
         var response = context.Response;
         // Methods are named in capitals: "get" is none of these.
@@ -82,7 +86,7 @@ public sealed class ContentServer : IDisposable
             return;
         }
 
-        await using var file = Open(request.Path.Value ?? "");
+        await using var file = Open(context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget);
         if (file == null)
         {
             response.StatusCode = StatusCodes.Status404NotFound;
@@ -93,13 +97,29 @@ public sealed class ContentServer : IDisposable
         long size = file.Length;
         long modified = new DateTimeOffset(File.GetLastWriteTimeUtc(file.SafeFileHandle)).ToUnixTimeSeconds();
         string tag = $"\"{modified:x}-{size:x}\"";
+        int verdict = Preconditions.Check(request.Headers, tag, modified);
+        if (verdict == StatusCodes.Status412PreconditionFailed)
+        {
+            response.StatusCode = verdict;
+            response.ContentLength = 0;
+            return;
+        }
+
         var headers = response.Headers;
-        headers.ContentType = "application/octet-stream";
-        headers.AcceptRanges = "bytes";
         headers.LastModified = DateTimeOffset.FromUnixTimeSeconds(modified).ToString("r", CultureInfo.InvariantCulture);
         headers.ETag = tag;
+        if (verdict == StatusCodes.Status304NotModified)
+        {
+            // No length: a cache would take it for the length of the file.
+            response.StatusCode = verdict;
+            return;
+        }
 
-        string? range = request.Headers.Range is [{ } only] && IsStill(request.Headers.IfRange, tag, modified) ? only : null;
+        headers.ContentType = "application/octet-stream";
+        headers.AcceptRanges = "bytes";
+        string? range = request.Headers.Range is [{ } only] && Preconditions.AllowsRange(request.Headers.IfRange, tag, modified)
+            ? only
+            : null;
         var (status, start, length) = ByteRange.Choose(range, size);
         response.StatusCode = status;
         response.ContentLength = length;
@@ -138,33 +158,52 @@ public sealed class ContentServer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Whether a range may be sent: an <c>If-Range</c> holds only for the file's own tag or its exact time, so that a
-    /// resumed download of a file that changed gets the whole new file and not a splice of two.
-    /// </summary>
-    private static bool IsStill(string? ifRange, string tag, long modified)
+    /// <summary>The regular file that a request's target names, open for reading, or null.</summary>
+    private FileStream? Open(string target)
     {
-        if (ifRange == null)
-            return true;
-        if (ifRange.StartsWith('"'))
-            return ifRange == tag;
-        return DateTimeOffset.TryParseExact(ifRange, "r", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time)
-               && time.ToUnixTimeSeconds() == modified;
-    }
-
-    /// <summary>The regular file that a request's path names, open for reading, or null.</summary>
-    private FileStream? Open(string path)
-    {
-        // The runtime's server has decoded the path and resolved its dots, all but the encoded slash.
-        path = path.Replace("%2F", "/", StringComparison.OrdinalIgnoreCase);
-        if (path.EndsWith('/'))
-            return null;
-        if (SafeFiles.TryConfine(folder, path.TrimStart('/')) is not { } full)
+        if (FilePath(target) is not { } path || SafeFiles.TryConfine(folder, path) is not { } full)
             return null;
         // Asked of the path that dots and decoded slashes lead to, not of the one asked for.
         if (served != null && !served.Contains(Path.GetRelativePath(Path.GetFullPath(folder), full).Split('/')[0]))
             return null;
         return Posix.OpenRegularFile(full);
+    }
+
+    /// <summary>
+    /// The path of a request's target, decoded once and with its dots resolved, relative to the root; null for a
+    /// folder, or for a path that climbs above the root. The runtime's server decodes all but an escaped slash, and so
+    /// cannot tell an escaped slash from an escaped escape: its target is read as it was sent.
+    /// </summary>
+    private static string? FilePath(string target)
+    {
+        // An absolute address names the root after its host.
+        int start = target.StartsWith('/') ? 0 : target.IndexOf("://", StringComparison.Ordinal) is >= 0 and var scheme
+            ? target.IndexOf('/', scheme + 3)
+            : -1;
+        if (start < 0)
+            return null;
+
+        int length = target.AsSpan(start).IndexOfAny('?', '#') is >= 0 and var query ? query : target.Length - start;
+        string path = Uri.UnescapeDataString(target.Substring(start, length));
+        if (path[(path.LastIndexOf('/') + 1)..] is "" or "." or "..")
+            return null;
+
+        List<string> names = [];
+        foreach (string name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (name == "..")
+            {
+                if (names.Count == 0)
+                    return null;
+                names.RemoveAt(names.Count - 1);
+            }
+            else if (name != ".")
+            {
+                names.Add(name);
+            }
+        }
+
+        return string.Join('/', names);
     }
 }
 
@@ -175,9 +214,10 @@ public sealed record ServerLimits
     public int Port { get; init; }
 
     /// <summary>
-    /// Connections open at once; those beyond wait to be accepted, and the system refuses them once its queue is full.
-    /// At most a quarter of the descriptors that the process may open: the runtime ends the process when it cannot open
-    /// one for a new thread.
+    /// Connections held at once, and one more that waits for a place; those beyond wait to be accepted, and the system
+    /// refuses them once its queue is full. One that waits for a request gives its place to a newcomer. At most a
+    /// quarter of the descriptors that the process may open: the runtime ends the process when it cannot open one for a
+    /// new thread.
     /// </summary>
     public int Connections { get; init; } = (int)Math.Clamp(Posix.DescriptorLimit / 4, 4, 256);
 

@@ -1,12 +1,20 @@
 using System.Net;
+using System.Text;
 
 namespace Velto.Engine;
 
 /// <summary>What everything that goes to the web shares.</summary>
 public static class Http
 {
-    /// <summary>The process's one client, so that connections are reused. Each request sets its own time limit.</summary>
-    public static HttpClient Client { get; } = new(new SocketsHttpHandler { Proxy = new DirectLoopback() })
+    /// <summary>
+    /// The process's one client, so that connections are reused. Each request sets its own time limit. Header values
+    /// go as UTF-8, which is ASCII where they are ASCII: the runtime would refuse any other character, and send nothing.
+    /// </summary>
+    public static HttpClient Client { get; } = new(new SocketsHttpHandler
+    {
+        Proxy = new DirectLoopback(),
+        RequestHeaderEncodingSelector = static (_, _) => Encoding.UTF8,
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Velto.Engine;
@@ -6,6 +7,9 @@ namespace Velto.Engine;
 public sealed class WebRequest(string? url, string method = "GET") : Operation
 {
     private const string FormType = "application/x-www-form-urlencoded";
+
+    private static readonly SearchValues<char> NameCharacters =
+        SearchValues.Create("!#$%&'*+-.^_`|~0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz");
 
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private CancellationTokenSource cancellation = new();
@@ -69,11 +73,14 @@ public sealed class WebRequest(string? url, string method = "GET") : Operation
     public static WebRequest PostFields(string? url, IEnumerable<KeyValuePair<string, string>> fields) =>
         PostForm(url, string.Join('&', fields.Select(field => $"{Escape(field.Key)}={Escape(field.Value)}")));
 
-    /// <summary>Sets a request header, replacing an earlier one of that name.</summary>
+    /// <summary>Sets a request header, replacing an earlier one of that name. Its value is sent as UTF-8.</summary>
+    /// <exception cref="ArgumentException">The name is not a plain word, or the value holds a line break.</exception>
     public void SetHeader(string name, string value)
     {
-        if (name.AsSpan().ContainsAny("\r\n:") || value.AsSpan().ContainsAny("\r\n"))
-            throw new ArgumentException($"The header \"{name}\" holds a line break, or its name a colon.");
+        if (name.Length == 0 || name.AsSpan().ContainsAnyExcept(NameCharacters))
+            throw new ArgumentException($"The header name \"{name}\" may hold only ASCII letters, digits and !#$%&'*+-.^_`|~.");
+        if (value.AsSpan().ContainsAny("\r\n\0"))
+            throw new ArgumentException($"The header \"{name}\" holds a line break or a zero byte.");
 
         headers[name] = value;
     }

@@ -11,9 +11,6 @@ internal sealed class WebTransfer(string? downloadPath, long maxBytes = long.Max
     private const string ArchiveScheme = "jar:file://";
     private const int ChunkSize = 1 << 16;
 
-    // The announced length is the peer's word: memory beyond this is only taken as the bytes arrive.
-    private const int LargestReservation = 256 << 20;
-
     private long received;
     private long expected;
 
@@ -62,6 +59,13 @@ internal sealed class WebTransfer(string? downloadPath, long maxBytes = long.Max
             await Http.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel);
         StatusCode = (int)response.StatusCode;
         StatusText = $"HTTP/{response.Version} {StatusCode} {response.ReasonPhrase}";
+        // The client follows redirects itself, and hands one back only when it gives up: no answer came.
+        if (StatusCode is >= 300 and < 400 && response.Headers.Location is { } location)
+        {
+            throw new HttpRequestException(HttpRequestError.Unknown,
+                $"The redirect to {location} was not followed: too many redirects, or one from https to http.");
+        }
+
         using Stream content = await response.Content.ReadAsStreamAsync(cancel);
         await Receive(content, response.Content.Headers.ContentLength ?? 0, cancel);
     }
@@ -83,12 +87,13 @@ internal sealed class WebTransfer(string? downloadPath, long maxBytes = long.Max
             return;
         }
 
-        var memory = new MemoryStream((int)Math.Min(length, LargestReservation));
-        await Copy(source, memory, cancel);
+        var memory = new MemoryStream((int)Math.Min(length, ChunkSize));
+        await Copy(source, memory, cancel, length);
         Body = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
-    private async Task Copy(Stream source, Stream target, CancellationToken cancel)
+    /// <param name="announced">The length that the answer claims, when it goes to memory; otherwise -1.</param>
+    private async Task Copy(Stream source, Stream target, CancellationToken cancel, long announced = -1)
     {
         byte[] chunk = new byte[ChunkSize];
         while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
@@ -96,9 +101,27 @@ internal sealed class WebTransfer(string? downloadPath, long maxBytes = long.Max
             if (count > maxBytes - Received)
                 throw TooLong();
 
+            if (target is MemoryStream memory)
+                MakeRoom(memory, count, announced);
             Writing(() => target.Write(chunk, 0, count));
             Interlocked.Add(ref received, count);
         }
+    }
+
+    /// <summary>
+    /// Memory for bytes that have arrived, doubling as they come: the announced length is only the peer's word. It is
+    /// never passed while the answer keeps to it, so that an honest answer ends in a buffer of exactly its size.
+    /// </summary>
+    private static void MakeRoom(MemoryStream memory, int more, long announced)
+    {
+        long needed = memory.Length + more;
+        if (needed <= memory.Capacity)
+            return;
+
+        long room = Math.Max(needed, 2L * memory.Capacity);
+        if (announced >= needed)
+            room = Math.Min(room, announced);
+        memory.Capacity = (int)Math.Min(room, Array.MaxLength);
     }
 
     private static T Writing<T>(Func<T> write)

@@ -73,6 +73,12 @@ public class ServiceTests : ClientFixture
     {
         using var server = new WebServer(async context =>
         {
+            if (context.Request.Path == "/loop")
+            {
+                context.Response.Redirect("/loop");
+                return;
+            }
+
             context.Response.StatusCode = context.Request.Method == "GET" ? 404 : 200;
             string body = await new StreamReader(context.Request.Body).ReadToEndAsync();
             await context.Response.WriteAsync($"{context.Request.ContentType}:{body}");
@@ -86,13 +92,15 @@ public class ServiceTests : ClientFixture
             GI.httpMgr:Get("{{server.Url}}", note)
             GI.httpMgr:Post("{{server.Url}}", "a=1", note)
             GI.httpMgr:PostJson("{{server.Url}}", '"名"', note)
+            GI.httpMgr:Get("{{server.Url}}loop", note)
             """);
-        StepUntil(() => Lua<int>("return #answers") == 4);
+        StepUntil(() => Lua<int>("return #answers") == 5);
 
         string[] answers = Lua<string[]>("table.sort(answers); return answers");
         Assert.Equal(
             ["- - req is nil.", "200 application/json:\"名\" -", "200 application/x-www-form-urlencoded:a=1 -"], answers[..3]);
-        Assert.Matches("^404 : .*404", answers[3]);
+        Assert.Matches("^302  .*redirect", answers[3]);
+        Assert.Matches("^404 : .*404", answers[4]);
     }
 
     [Theory]

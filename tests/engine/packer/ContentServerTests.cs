@@ -89,6 +89,31 @@ public sealed class ContentServerTests : WorldFixture
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: \"1-a\"\r\n" + End)]
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: W/{tag}\r\n" + End)]
     [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: yesterday\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: {rfc850}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: {asctime}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Range: Thursday, 01-Jan-26 03:04:05 GMT\r\n" + End)]
+    // Conditions on the version: one that fails refuses a download, so that a resumed one is not spliced from two.
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Match: \"1-a\", {tag}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "Range: bytes=20-\r\nIf-Match: W/{tag}\r\n" + End)]
+    [InlineData(Get + "If-Match: *\r\n" + End)]
+    [InlineData("GET /missing HTTP/1.1\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Unmodified-Since: {date}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-Unmodified-Since: Mon, 01 Jan 2001 00:00:00 GMT\r\n" + End)]
+    [InlineData(Get + "If-Unmodified-Since: {asctime}\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-Unmodified-Since: yesterday\r\n" + End)]
+    // A client whose copy is current is told so, by its tag, weak or not, or by the file's exact time.
+    [InlineData(Get + "If-None-Match: {tag}\r\n" + End)]
+    [InlineData(Get + "Range: bytes=2-4\r\nIf-None-Match: \"1-a\", W/{tag}\r\n" + End)]
+    [InlineData("HEAD /a/b.txt HTTP/1.1\r\nIf-None-Match: *\r\n" + End, true)]
+    [InlineData(Get + "If-None-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-None-Match: {tag}\r\nIf-Match: \"1-a\"\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {date}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {rfc850}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: {asctime}\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: Tue, 01 Jan 2099 00:00:00 GMT\r\n" + End)]
+    [InlineData(Get + "If-Modified-Since: yesterday\r\n" + End)]
+    [InlineData(Get + "If-None-Match: {tag}\r\nIf-Modified-Since: Mon, 01 Jan 2001 00:00:00 GMT\r\n" + End)]
     // Methods: GET and HEAD alone.
     [InlineData("POST /a/b.txt HTTP/1.1\r\nContent-Length: 0\r\n" + End)]
     [InlineData("PUT /a/b.txt HTTP/1.1\r\nContent-Length: 1\r\n" + End + "x")]
@@ -116,6 +141,9 @@ public sealed class ContentServerTests : WorldFixture
     [InlineData("GET /a/./b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a/../a/b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a%2fb.txt HTTP/1.1\r\n" + End)]
+    [InlineData("GET /a%252Fb.txt HTTP/1.1\r\n" + End)]
+    [InlineData("GET /x%252Fy HTTP/1.1\r\n" + End)]
+    [InlineData("GET /a%2F..%2Fa%2F.%2Fb.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /with%20space/%C3%BC.bin?v=1 HTTP/1.1\r\n" + End)]
     [InlineData("GET http://x/a/b.txt HTTP/1.1\r\n" + End)]
     [InlineData("GET /a/b.txt/ HTTP/1.1\r\n" + End)]
@@ -124,10 +152,13 @@ public sealed class ContentServerTests : WorldFixture
     public async Task TheAnswersAreThoseOfACommonWebServer(string request, bool head = false)
     {
         Files.Write("served/empty", "");
+        Files.Write("served/x%2Fy", "named with an escape");
         Assert.Equal(0, Mkfifo(Files["served/pipe"], 0b110_000_000));
         var modified = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(Files["served/a/b.txt"], modified);
         request = request.Replace("{date}", modified.ToString("r", CultureInfo.InvariantCulture))
+            .Replace("{rfc850}", modified.ToString("dddd, dd-MMM-yy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture))
+            .Replace("{asctime}", string.Create(CultureInfo.InvariantCulture, $"{modified:ddd MMM} {modified.Day,2} {modified:T yyyy}"))
             .Replace("{tag}", $"\"{new DateTimeOffset(modified).ToUnixTimeSeconds():x}-a\"")
             .Replace("{long}", new string('a', 9000));
         using var common = new Nginx(Files["served"]);
@@ -224,24 +255,25 @@ public sealed class ContentServerTests : WorldFixture
     }
 
     [Fact]
-    public async Task AConnectionBeyondTheCapWaitsForOneToClose()
+    public async Task AConnectionBeyondTheCapWaitsWhileEveryPlaceIsAnswered()
     {
+        // Far more than the system's buffers hold, so that an answer that is not read is still being sent.
+        Files.Write("served/large", new string('x', 32 << 20));
         using var capped = new ContentServer(Files["served"], limits: new ServerLimits { Connections = 2 });
         int port = new Uri(capped.Url).Port;
-        const string Request = "GET /a/b.txt HTTP/1.1\r\nHost: x\r\n\r\n";
         var clients = new List<TcpClient>();
         try
         {
-            for (int i = 0; i < 3; i++)
+            var buffer = new byte[4096];
+            foreach (string path in (string[])["large", "large", "a/b.txt"])
             {
                 clients.Add(new TcpClient());
-                await clients[i].ConnectAsync(IPAddress.Loopback, port);
-                await clients[i].GetStream().WriteAsync(Encoding.ASCII.GetBytes(Request));
+                await clients[^1].ConnectAsync(IPAddress.Loopback, port);
+                await clients[^1].GetStream().WriteAsync(Encoding.ASCII.GetBytes($"GET /{path} HTTP/1.1\r\nHost: x\r\n\r\n"));
+                if (path == "large")
+                    Assert.True(await clients[^1].GetStream().ReadAsync(buffer) > 0);
             }
 
-            var buffer = new byte[4096];
-            Assert.True(await clients[0].GetStream().ReadAsync(buffer) > 0);
-            Assert.True(await clients[1].GetStream().ReadAsync(buffer) > 0);
             var third = clients[2].GetStream().ReadAsync(buffer).AsTask();
             await Task.Delay(500);
             Assert.False(third.IsCompleted);
@@ -254,6 +286,58 @@ public sealed class ContentServerTests : WorldFixture
             foreach (var client in clients)
                 client.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task SilentSocketsAndHalfSentHeadsGiveWayToAClientThatAsks()
+    {
+        int port = new Uri(server.Url).Port;
+        var silent = Enumerable.Range(0, 1000).Select(_ => new TcpClient()).ToList();
+        try
+        {
+            // Those that the system's queue cannot take yet retry, as clients do, and one that the server cuts may hear
+            // of it while it connects or writes. The wait only guards against a hang.
+            var connecting = Task.WhenAll(silent.Select(async (client, i) =>
+            {
+                try
+                {
+                    await client.ConnectAsync(IPAddress.Loopback, port);
+                    if (i % 2 == 1)
+                        await client.GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
+                }
+                catch (Exception error) when (error is SocketException or IOException)
+                {
+                }
+            }));
+            await Task.WhenAny(connecting, Task.Delay(TimeSpan.FromSeconds(20)));
+
+            var answer = Http.Client.GetStringAsync(server.Url + "a/b.txt");
+            await Task.WhenAny(answer, Task.Delay(TimeSpan.FromSeconds(20)));
+            Assert.True(answer.IsCompletedSuccessfully, "No answer beside 1,000 silent sockets and half-sent heads.");
+            Assert.Equal("0123456789", await answer);
+        }
+        finally
+        {
+            foreach (var client in silent)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task AConnectionKeptAliveGivesWayOnceItsAnswerIsSent()
+    {
+        using var capped = new ContentServer(Files["served"], limits: new ServerLimits { Connections = 1 });
+        int port = new Uri(capped.Url).Port;
+        using var kept = new TcpClient();
+        await kept.ConnectAsync(IPAddress.Loopback, port);
+        await kept.GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+        var first = new MemoryStream();
+        var buffer = new byte[4096];
+        while (!Encoding.ASCII.GetString(first.ToArray()).EndsWith("0123456789"))
+            first.Write(buffer, 0, await kept.GetStream().ReadAsync(buffer));
+
+        Assert.Equal("0123456789", await Http.Client.GetStringAsync(capped.Url + "a/b.txt").WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, await kept.GetStream().ReadAsync(buffer).AsTask().WaitAsync(TimeSpan.FromSeconds(20)));
     }
 
     [Fact]
@@ -274,8 +358,8 @@ public sealed class ContentServerTests : WorldFixture
             idle.Add(client);
         }
 
-        // One of those held by the server sends half a head, and is closed as the idle ones are.
-        await idle[0].GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
+        // The last, which keeps its place, sends half a head, and is closed as the idle ones are.
+        await idle[^1].GetStream().WriteAsync("GET /a/b.txt HTTP/1.1\r\nHost"u8.ToArray());
         var closed = await Task.WhenAll(idle.Select(ClosedByServer));
         Assert.All(closed, Assert.True);
         Assert.Equal("0123456789", await Http.Client.GetStringAsync(capped.Url + "a/b.txt"));

@@ -27,6 +27,38 @@ public sealed class WebRequestTests : WorldFixture
         Assert.Equal("application/x-www-form-urlencoded k a%20b=1%262&c=%E4%B8%AD", Run(request).Text);
         Assert.Equal((200, null, Environment.CurrentManagedThreadId), (request.StatusCode, request.Error, thread));
         Assert.Throws<ArgumentException>(() => request.SetHeader("X-Key", "k\r\nEvil: 1"));
+        Assert.Throws<ArgumentException>(() => request.SetHeader("X Key", "k"));
+        Assert.Throws<ArgumentException>(() => request.SetHeader("X-Clé", "k"));
+    }
+
+    [Fact]
+    public void ARedirectIsFollowedButALoopIsANetworkError()
+    {
+        using var server = new WebServer(context => context.Request.Path == "/end"
+            ? context.Response.WriteAsync("end")
+            : Results.Redirect(context.Request.Path == "/hop" ? "/end" : "/loop").ExecuteAsync(context));
+
+        Assert.Equal("end", Run(WebRequest.Get(server.Url + "hop")).Text);
+        var loop = Run(WebRequest.Get(server.Url + "loop"));
+        Assert.Equal((true, false, ""), (loop.IsNetworkError, loop.IsHttpError, loop.Text));
+        Assert.Contains("redirect", loop.Error);
+    }
+
+    [Fact]
+    public void AClaimedLengthTakesNoMemoryBeforeTheBytesCome()
+    {
+        using var server = new WebServer(async context =>
+        {
+            context.Response.ContentLength = 2L << 30;
+            await context.Response.WriteAsync("0123456789");
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
+        });
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        var requests = Enumerable.Range(0, 2).Select(_ => WebRequest.Get(server.Url).Send()).ToList();
+        StepUntil(() => requests.All(request => request.DownloadedBytes == 10));
+
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, long.MinValue, 64 << 20);
+        requests.ForEach(request => request.Abort());
     }
 
     [Fact]
