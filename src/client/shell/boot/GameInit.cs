@@ -28,7 +28,7 @@ public sealed class GameInit : Behaviour
 
     private HotUpdate hotUpdate => field ??= new(this, Progress, () => messageBoxCtrl, next: DoGameStart);
 
-    private PartPackage partPackage => field ??= new(this);
+    private PartPackage partPackage => field ??= new(this, raise: (id, value) => GI.evtMgr.Event(id, value));
 
     /// <summary>2 pauses the part package's download, 1 resumes it, and 0 asks again for a list that could not be had.</summary>
     public void OnBtnPauseClick(int pause) => partPackage.OnBtnPauseClick(pause);

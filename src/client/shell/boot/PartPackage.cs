@@ -6,7 +6,8 @@ using static Boot;
 
 /// <summary>The optional second package, which is downloaded and unpacked while the game is played.</summary>
 /// <param name="owner">Runs the step's routines.</param>
-internal sealed class PartPackage(Behaviour owner)
+/// <param name="raise">Raises an event of the package's progress for the scripts, by id and value.</param>
+internal sealed class PartPackage(Behaviour owner, Action<int, object?> raise)
 {
     private const string PartPackageKey = "PartPackage";
     private const string PartPackageTimeKey = "PartPackageTime";
@@ -233,7 +234,7 @@ internal sealed class PartPackage(Behaviour owner)
         {
             long downloaded = Interlocked.Read(ref hasDownSize);
             if (downloaded < totalSize)
-                GI.evtMgr.Event(EvtEnum.PART_PACKAGE_PRG, $"{downloaded}|{totalSize}");
+                raise(EvtEnum.PART_PACKAGE_PRG, $"{downloaded}|{totalSize}");
         });
     }
 
@@ -285,7 +286,7 @@ internal sealed class PartPackage(Behaviour owner)
 
             Log.Info("<color=green>分包下载完成</color>");
             GameConst.PartPackageIsDone = true;
-            GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DOWNLOAD);
+            raise(EvtEnum.PART_PACKAGE_DOWNLOAD, null);
             PartPackageUnZip();
         });
     }
@@ -351,6 +352,6 @@ internal sealed class PartPackage(Behaviour owner)
         stopWatch = null;
         DeletePartLeftovers();
         Log.Info($"Move file完成,设置完成标识为{Preferences.GetInt(PartPackageKey)}");
-        GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DONE);
+        raise(EvtEnum.PART_PACKAGE_DONE, null);
     }
 }
