@@ -6,9 +6,6 @@ namespace Velto.Packer;
 /// <param name="Md5">Of a file of the content, which its list names; empty for the package.</param>
 internal sealed record ContentFile(string Path, string File, long Length, string Md5)
 {
-    /// <summary>The line of the file in a list of files.</summary>
-    public string ListLine => $"{Path}|{Md5}|{Length}\n";
-
     /// <summary>Puts the bytes at <paramref name="target"/>, as another name of the same file where the system can.</summary>
     public void PlaceAt(string target)
     {

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -27,17 +26,15 @@ public sealed class ContentTree(string root)
     internal string WriteContent(IEnumerable<ContentFile> files)
     {
         Clear(ContentFolder);
-        var list = new StringBuilder();
+        var listed = new List<ContentManifest.Entry>();
         foreach (var file in files.OrderBy(file => file.Path, StringComparer.Ordinal))
         {
             file.PlaceAt(SafeFiles.Confine(ContentFolder, file.Path));
-            list.Append(file.ListLine);
+            listed.Add(new ContentManifest.Entry(file.Path, file.Md5, file.Length));
         }
 
-        // The version follows from the content, so that the same input gives the same list.
-        int version = BinaryPrimitives.ReadInt32BigEndian(MD5.HashData(Encoding.UTF8.GetBytes(list.ToString()))) & int.MaxValue;
-        string text = $"resver|{version}\n{list}";
-        WriteNew(Path.Combine(ContentFolder, Package.ListName), stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+        string text = ContentManifest.Write(listed);
+        WriteNew(Path.Combine(ContentFolder, ContentManifest.FileName), stream => stream.Write(Encoding.UTF8.GetBytes(text)));
         return text;
     }
 

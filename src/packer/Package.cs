@@ -7,7 +7,7 @@ public sealed class Package : IDisposable
 {
     public const string FileName = "package.zip";
 
-    internal const string ListName = "files.txt";
+    internal const string ListName = ContentManifest.FileName;
 
     /// <summary>What lies here is the program's own, and is not extracted into the data folder.</summary>
     internal const string UnextractedFolder = "bin/";

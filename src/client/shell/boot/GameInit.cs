@@ -1,39 +1,37 @@
 using System.Collections;
 using Game.ThinkData;
+using static Boot;
 
 /// <summary>Reports how far start-up has come: a message, and progress from 0 to 1.</summary>
 public delegate void PrgExtractResEvent(string content, float progress);
 
 /// <summary>
 /// The road from the first scene to the scripts: splash, settings, version check, extraction, hot update, game start.
-/// Each step ends by starting the next.
+/// Each step keeps its own state in a class of its own; this drives them in that order, and each ends by starting the
+/// next.
 /// </summary>
-public sealed partial class GameInit : Behaviour
+public sealed class GameInit : Behaviour
 {
     private const float LockSeconds = 0.25f;
-
-    // A list of a million files is well below it; a body that never ends is not held in memory.
-    private const long LargestList = 64 << 20;
 
     /// <summary>The seconds for which the advice splash stays up.</summary>
     public float doAdviceTimes;
 
-    // Of the running download: first the hot update's, then the part package's.
-    private long totalSize;
-    private long hasDownSize;
-
     private PrgExtractResEvent? m_PrgExtractResEvent;
 
-    private static string m_DataPath => Application.DataFolder + "/";
-
-    private static string AppContentPath => Application.PackageFolder + "/";
-
-    private static ThinkDataMgr Funnel => ThinkDataMgr.Instance;
-
-    /// <summary>Added to an address, so that no cache answers in place of the server: the local time, to the second.</summary>
-    private static string CacheBreaker => $"?v={Time.LocalNow:yyyyMMddHHmmss}";
-
     private MessageBoxCtrl messageBoxCtrl => field ??= new MessageBoxCtrl().InitmsgUi();
+
+    // The steps after the settings, in their order.
+    private AppVersionCheck appVersionCheck => field ??= new(() => messageBoxCtrl, next: CheckClearFiles);
+
+    private ContentExtraction extraction => field ??= new(this, Progress, next: CheckUpdateResource);
+
+    private HotUpdate hotUpdate => field ??= new(this, Progress, () => messageBoxCtrl, next: DoGameStart);
+
+    private PartPackage partPackage => field ??= new(this, raise: (id, value) => GI.evtMgr.Event(id, value));
+
+    /// <summary>2 pauses the part package's download, 1 resumes it, and 0 asks again for a list that could not be had.</summary>
+    public void OnBtnPauseClick(int pause) => partPackage.OnBtnPauseClick(pause);
 
     protected override void OnCreate()
     {
@@ -49,27 +47,9 @@ public sealed partial class GameInit : Behaviour
 
     protected override void OnFirstFrame() => StartRoutine(ShowAdvice());
 
-    protected override void OnUpdate() => RetryPartPackage();
+    protected override void OnUpdate() => partPackage.RetryPartPackage();
 
     protected override void OnDestroy() => Log.Info("~GameInit was destroyed");
-
-    private static WebRequest RequestList(string url) => new WebRequest(url) { Timeout = 5, MaxBytes = LargestList }.Send();
-
-    /// <summary>Hashes off the main thread, and answers null, after logging why, for a file that cannot be read.</summary>
-    private static void Hash(string path, Action<string?> done)
-    {
-        string? md5 = null;
-        BackgroundWork.Run(() => md5 = MD5Helper.md5ByFile(path), error =>
-        {
-            if (error != null)
-                Log.Error(error.Message);
-            done(md5);
-        });
-    }
-
-    private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;
-
-    private static string ReadOrEmpty(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
 
     private IEnumerator ShowAdvice()
     {
@@ -148,31 +128,23 @@ public sealed partial class GameInit : Behaviour
         Owner.KeepAcrossScenes();
         Loom.Initialize();
         if (GameConst.UpdateMode)
-            StartRoutine(CheckAppVersion());
+            CheckAppVersion();
         else
             CheckClearFiles();
     }
+
+    private void Progress(string content, float progress) => m_PrgExtractResEvent?.Invoke(content, progress);
+
+    private void CheckAppVersion() => StartRoutine(appVersionCheck.CheckAppVersion());
+
+    private void CheckClearFiles() => extraction.CheckClearFiles();
+
+    private void CheckUpdateResource() => hotUpdate.CheckUpdateResource();
 
     private void DoGameStart()
     {
         Log.Info("res version = " + GameConst.resVers);
         Owner.AddComponent<GameStart>();
-        if (!GameConst.PartresourcesDown)
-        {
-            Log.Info("<color=red>编辑器不开启分包下载</color>");
-            return;
-        }
-
-        GameConst.PartPackageIsDone = Preferences.GetInt(PartPackageKey) == 1;
-        Log.Info($"开始分包下载：{GameConst.PartPackageIsDone}");
-        if (GameConst.PartPackageIsDone)
-        {
-            // The last run may have been killed between storing the flag and tidying up.
-            DeletePartLeftovers();
-            return;
-        }
-
-        hasDownSize = 0;
-        StartRoutine(OnDownloadPartPackage());
+        partPackage.Begin();
     }
 }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
+using VeltoBase.Event;
 
 namespace Velto.Client.Tests;
 
@@ -208,6 +209,22 @@ public sealed class PartPackageTests : StartUpFixture
         Assert.False(Preferences.Has("PartPackage"));
         Assert.Equal(File.ReadAllBytes(Files[Content + "files.txt"]), File.ReadAllBytes(Files["data/files.txt"]));
         AssertListMatchesDisk();
+    }
+
+    [Fact]
+    public void ACompleteArchiveOnDiskIsUnpackedWithoutARequest()
+    {
+        File.Copy(Served, Files["data/" + Archive]);
+        var runner = LaunchBare();
+        GameConst.PartresourcesDown = true;
+        List<int> raised = [];
+        new PartPackage(runner, (id, _) => raised.Add(id)).Begin();
+        StepUntil(() => raised.Contains(EvtEnum.PART_PACKAGE_DONE));
+
+        Assert.Equal([EvtEnum.PART_PACKAGE_DOWNLOAD, EvtEnum.PART_PACKAGE_DONE], raised);
+        Assert.Equal((0, 1), (ArchiveRequests.Length, Preferences.GetInt("PartPackage")));
+        Assert.Equal(film, File.ReadAllBytes(Files["data/video/film.bin"]));
+        Assert.Empty(Directory.GetFileSystemEntries(Files["data"], "partresources*"));
     }
 
     private void AssertCompletes()

@@ -59,6 +59,26 @@ public class StartUpFixture : WorldFixture
         StepUntil(until ?? (() => IsBooted));
     }
 
+    /// <summary>
+    /// Starts the client afresh on the same data folder, with the installed package's settings, the interface root and
+    /// none of start-up, so that a test drives one step alone on the behaviour that this answers.
+    /// </summary>
+    protected Behaviour LaunchBare()
+    {
+        GameLoop.Stop();
+        Host.Device = new SimulatedPhone();
+        Host.FrameSeconds = 0.1;
+        GameLoop.Start(Host);
+        using (var package = ZipFile.OpenRead(Files["package.zip"]))
+        using (var settings = new StreamReader(package.GetEntry("assets/" + GameConst.GameValsFileName)!.Open()))
+            GameConst.SetGameVals(settings.ReadToEnd());
+        Loom.Initialize();
+
+        // The first scene's interface root, for the panels that steps show.
+        BuiltIn.Load<Template>("UI/UIRoot.prefab")!.Instantiate();
+        return new EngineObject("Steps").AddComponent<StepRunner>();
+    }
+
     /// <summary>Every file that the local list vouches for, that is every entry not marked 0, is on disk as listed.</summary>
     protected void AssertListMatchesDisk()
     {
@@ -76,4 +96,6 @@ public class StartUpFixture : WorldFixture
         .. File.ReadLines(Files["data/analytics.jsonl"]).Select(line => JsonNode.Parse(line)!["properties"]!)
             .Where(properties => (int?)properties["step_id"] == step).Select(properties => (string)properties["result"]!),
     ];
+
+    private sealed class StepRunner : Behaviour;
 }

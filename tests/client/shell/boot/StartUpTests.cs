@@ -16,7 +16,7 @@ public sealed class StartUpTests : StartUpFixture
     [InlineData("1.10.0", "1.9.9", false)]
     [InlineData("1.2.3", "1.2.3.4", false)]
     public void VersionsCompareAsThreeNumbers(string installed, string newest, bool newer) =>
-        Assert.Equal(newer, GameInit.CompareVersion(installed, newest));
+        Assert.Equal(newer, AppVersionCheck.CompareVersion(installed, newest));
 
     [Theory]
     [InlineData("android_version")]
@@ -360,7 +360,7 @@ public sealed class StartUpTests : StartUpFixture
 
         StepUntil(() => IsBooted);
         Assert.True(File.Exists(Files["data/a #1%.bin"]));
-        Assert.Equal(30, GameInit.TimeoutFor(5 << 19));
+        Assert.Equal(30, HotUpdate.TimeoutFor(5 << 19));
     }
 
     [Fact]

@@ -2,9 +2,12 @@ using System.Collections;
 using System.Diagnostics;
 using System.IO.Compression;
 using VeltoBase.Event;
+using static Boot;
 
-// The optional second package, which is downloaded and unpacked while the game is played.
-public sealed partial class GameInit
+/// <summary>The optional second package, which is downloaded and unpacked while the game is played.</summary>
+/// <param name="owner">Runs the step's routines.</param>
+/// <param name="raise">Raises an event of the package's progress for the scripts, by id and value.</param>
+internal sealed class PartPackage(Behaviour owner, Action<int, object?> raise)
 {
     private const string PartPackageKey = "PartPackage";
     private const string PartPackageTimeKey = "PartPackageTime";
@@ -27,7 +30,33 @@ public sealed partial class GameInit
     private float retrySeconds = RetrySeconds;
     private int mismatches;
 
+    // Of the running download: the archive's bytes, and those on disk.
+    private long totalSize;
+    private long hasDownSize;
+
     private static string PartArchivePath => m_DataPath + PartArchiveName;
+
+    /// <summary>Once the game has started: starts the download, unless it is off or done.</summary>
+    public void Begin()
+    {
+        if (!GameConst.PartresourcesDown)
+        {
+            Log.Info("<color=red>编辑器不开启分包下载</color>");
+            return;
+        }
+
+        GameConst.PartPackageIsDone = Preferences.GetInt(PartPackageKey) == 1;
+        Log.Info($"开始分包下载：{GameConst.PartPackageIsDone}");
+        if (GameConst.PartPackageIsDone)
+        {
+            // The last run may have been killed between storing the flag and tidying up.
+            DeletePartLeftovers();
+            return;
+        }
+
+        hasDownSize = 0;
+        owner.StartRoutine(OnDownloadPartPackage());
+    }
 
     /// <summary>2 pauses the download, 1 resumes it, and 0 asks again for a list that could not be had.</summary>
     public void OnBtnPauseClick(int pause)
@@ -41,7 +70,7 @@ public sealed partial class GameInit
         if (pause == 0 && zipfileWWWerror)
         {
             zipfileWWWerror = false;
-            StartRoutine(OnDownloadPartPackage());
+            owner.StartRoutine(OnDownloadPartPackage());
             return;
         }
 
@@ -205,7 +234,7 @@ public sealed partial class GameInit
         {
             long downloaded = Interlocked.Read(ref hasDownSize);
             if (downloaded < totalSize)
-                GI.evtMgr.Event(EvtEnum.PART_PACKAGE_PRG, $"{downloaded}|{totalSize}");
+                raise(EvtEnum.PART_PACKAGE_PRG, $"{downloaded}|{totalSize}");
         });
     }
 
@@ -257,7 +286,7 @@ public sealed partial class GameInit
 
             Log.Info("<color=green>分包下载完成</color>");
             GameConst.PartPackageIsDone = true;
-            GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DOWNLOAD);
+            raise(EvtEnum.PART_PACKAGE_DOWNLOAD, null);
             PartPackageUnZip();
         });
     }
@@ -278,7 +307,8 @@ public sealed partial class GameInit
         GameConst.PartPackageNetError = true;
     }
 
-    private void RetryPartPackage()
+    /// <summary>Called every frame: after a network error, tries again every few seconds while the network is there.</summary>
+    public void RetryPartPackage()
     {
         if (!GameConst.PartPackageNetError || GameConst.PartPackageIsDone || GameConst.AsyncDownloadPause || stopWatch == null)
             return;
@@ -322,6 +352,6 @@ public sealed partial class GameInit
         stopWatch = null;
         DeletePartLeftovers();
         Log.Info($"Move file完成,设置完成标识为{Preferences.GetInt(PartPackageKey)}");
-        GI.evtMgr.Event(EvtEnum.PART_PACKAGE_DONE);
+        raise(EvtEnum.PART_PACKAGE_DONE, null);
     }
 }

@@ -1,10 +1,17 @@
 using System.Collections;
 using Game.ThinkData;
+using static Boot;
 
-// The check for a newer application package.
-public sealed partial class GameInit
+/// <summary>
+/// The check for a newer application package, before any content is touched. Unless the player is held by a forced
+/// update, it ends by starting <paramref name="next"/>.
+/// </summary>
+/// <param name="messageBox">The box that offers the package.</param>
+internal sealed class AppVersionCheck(Func<MessageBoxCtrl> messageBox, Action next)
 {
     private readonly Dictionary<string, string> targetVersionDic = [];
+
+    private MessageBoxCtrl messageBoxCtrl => messageBox();
 
     /// <summary>Whether <paramref name="newVersion"/> is the newer one.</summary>
     /// <exception cref="InvalidDataException">A version is not three numbers.</exception>
@@ -19,7 +26,8 @@ public sealed partial class GameInit
             : throw new InvalidDataException($"The version \"{text}\" is not three numbers.");
     }
 
-    private IEnumerator CheckAppVersion()
+    /// <summary>One check: the table of the last is cleared first.</summary>
+    public IEnumerator CheckAppVersion()
     {
         Funnel.EventStartUpTime();
         targetVersionDic.Clear();
@@ -29,7 +37,7 @@ public sealed partial class GameInit
         yield return request;
 
         if (!WaitsForUpdate(request))
-            CheckClearFiles();
+            next();
     }
 
     /// <summary>Reports the outcome of the check. True when a newer package is on offer, and the player has the word.</summary>
@@ -77,7 +85,7 @@ public sealed partial class GameInit
         void Decline()
         {
             messageBoxCtrl.CloseMessage();
-            CheckClearFiles();
+            next();
         }
     }
 

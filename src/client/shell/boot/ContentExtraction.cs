@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Diagnostics;
 using Game.ThinkData;
+using static Boot;
 
-// The overwrite-install check, and the first run's copy of the packaged content into the data folder.
-public sealed partial class GameInit
+/// <summary>
+/// The overwrite-install check, and the first run's copy of the packaged content into the data folder. It ends by
+/// starting <paramref name="next"/>, or quits the application when the copy fails.
+/// </summary>
+/// <param name="owner">Runs the step's routines.</param>
+/// <param name="progress">Shows how far the copy has come.</param>
+internal sealed class ContentExtraction(Behaviour owner, PrgExtractResEvent progress, Action next)
 {
     private const string m_ExtractTxt = "正在解压游戏资源({0}/{1})，此过程不消耗网络流量，请稍候……";
     private const string ClientVersionKey = "ClientVersion";
-
-    private static string LocalListPath => m_DataPath + ContentManifest.FileName;
 
     private static void DeleteLocalList()
     {
@@ -24,7 +28,8 @@ public sealed partial class GameInit
         Application.Quit(1);
     }
 
-    private void CheckClearFiles()
+    /// <summary>The overwrite-install check, then the extraction.</summary>
+    public void CheckClearFiles()
     {
         try
         {
@@ -53,7 +58,7 @@ public sealed partial class GameInit
         if (Directory.Exists(m_DataPath + "lua") && File.Exists(LocalListPath))
         {
             Funnel.EventStartUp(StartUpStep.Step_4, "文件已经解压过了", "");
-            CheckUpdateResource();
+            next();
             return;
         }
 
@@ -74,7 +79,7 @@ public sealed partial class GameInit
     {
         var watch = Stopwatch.StartNew();
         PackageExtractor extractor = null!;
-        Action report = () => m_PrgExtractResEvent?.Invoke(
+        Action report = () => progress(
             string.Format(m_ExtractTxt, extractor.Current, extractor.Total), (float)extractor.Current / extractor.Total);
         extractor = new PackageExtractor(dataPath, () => Loom.QueueOnMainThread(report));
         extractor.ExtractRes(resPath);
@@ -82,8 +87,8 @@ public sealed partial class GameInit
         Log.Info("解包耗时:" + watch.ElapsedMilliseconds);
         Loom.QueueOnMainThread(() =>
         {
-            m_PrgExtractResEvent?.Invoke("", 1);
-            StartRoutine(ExtractResFinish());
+            progress("", 1);
+            owner.StartRoutine(ExtractResFinish());
         });
     }
 
@@ -109,6 +114,6 @@ public sealed partial class GameInit
 
         yield return Wait.EndOfFrame;
         Funnel.EventStartUp(StartUpStep.Step_4, true, "");
-        CheckUpdateResource();
+        next();
     }
 }

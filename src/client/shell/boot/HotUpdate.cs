@@ -1,10 +1,17 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Text;
 using Game.ThinkData;
+using static Boot;
 
-// The hot update. Whenever the process dies, the local list names no MD5 that the file on disk does not have.
-public sealed partial class GameInit
+/// <summary>
+/// The hot update: passes that bring the data folder's content up to the server's, one after another until one ends
+/// in <paramref name="next"/>, the game's start. Whenever the process dies, the local list names no MD5 that the file
+/// on disk does not have.
+/// </summary>
+/// <param name="owner">Runs the passes.</param>
+/// <param name="progress">Shows how far a pass has come.</param>
+/// <param name="messageBox">The box that asks the player to retry.</param>
+internal sealed class HotUpdate(Behaviour owner, PrgExtractResEvent progress, Func<MessageBoxCtrl> messageBox, Action next)
 {
     private const string m_UpdateTxt = "正在更新游戏资源({0}M/{1}M)，请稍候……";
     private const string m_CheckFilesTxt = "正在检查更新文件……";
@@ -13,7 +20,11 @@ public sealed partial class GameInit
 
     private bool firstUpdate = true;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // Of the running pass: the bytes that it fetches, and those verified so far.
+    private long totalSize;
+    private long hasDownSize;
+
+    private MessageBoxCtrl messageBoxCtrl => messageBox();
 
     private static string FileBase => GameConst.WebUrl + "update_all/";
 
@@ -27,8 +38,7 @@ public sealed partial class GameInit
     /// </exception>
     private static ContentManifest ReadServerList(WebRequest answer)
     {
-        var manifest = ContentManifest.Parse(
-            answer.Error == null ? Utf8(answer.Bytes) : throw new InvalidDataException(answer.Error));
+        var manifest = ContentManifest.Parse(answer.Error == null ? answer.Bytes : throw new InvalidDataException(answer.Error));
         var files = manifest.Entries.Select(entry => SafeFiles.Confine(m_DataPath, entry.Path)).ToHashSet();
 
         // Installing the one would delete the other, which the list still vouches for.
@@ -44,20 +54,8 @@ public sealed partial class GameInit
         return manifest;
     }
 
-    // A name that is not UTF-8 could never be asked for, and its file would be fetched again for ever.
-    private static string Utf8(byte[] bytes)
-    {
-        try
-        {
-            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
-        }
-        catch (DecoderFallbackException error)
-        {
-            throw new InvalidDataException($"{ContentManifest.FileName} is not UTF-8 text: {error.Message}", error);
-        }
-    }
-
-    private void CheckUpdateResource() => StartRoutine(OnUpdateResource());
+    /// <summary>Starts a pass.</summary>
+    public void CheckUpdateResource() => owner.StartRoutine(OnUpdateResource());
 
     /// <summary>One pass. It ends in the game's start, in the retry box, or in a new pass.</summary>
     private IEnumerator OnUpdateResource()
@@ -66,7 +64,7 @@ public sealed partial class GameInit
         if (!GameConst.UpdateMode)
         {
             ReportUpdate("包体未开启热更");
-            DoGameStart();
+            next();
             Log.Info("<color=red>编辑器不进行热更</color>");
             yield break;
         }
@@ -102,7 +100,7 @@ public sealed partial class GameInit
             yield break;
         }
 
-        m_PrgExtractResEvent?.Invoke(m_CheckFilesTxt, 0);
+        progress(m_CheckFilesTxt, 0);
         yield return Update(server, new Queue<ContentManifest.Entry>(server.MissingFrom(localText)), list);
     }
 
@@ -131,7 +129,7 @@ public sealed partial class GameInit
         }
 
         yield return Wait.EndOfFrame;
-        m_PrgExtractResEvent?.Invoke("", 1);
+        progress("", 1);
         if (TryWrite(LocalListPath, () => SafeFiles.WriteBytes(LocalListPath, list.Bytes)) is { } unwritten)
         {
             Fail(unwritten);
@@ -142,7 +140,7 @@ public sealed partial class GameInit
 
         Log.Info("热更耗时:" + watch.ElapsedMilliseconds);
         Funnel.EventStartUp(StartUpStep.Step_5, true, "");
-        DoGameStart();
+        next();
 
         Failure? Install(string target, bool first)
         {
@@ -237,7 +235,7 @@ public sealed partial class GameInit
         }
     }
 
-    private void ShowDownloaded(double bytes) => m_PrgExtractResEvent?.Invoke(
+    private void ShowDownloaded(double bytes) => progress(
         string.Format(m_UpdateTxt, $"{bytes / Mebibyte:0.0}", $"{totalSize / Mebibyte:0.0}"),
         totalSize == 0 ? 0 : (float)(bytes / totalSize));
 
@@ -274,12 +272,12 @@ public sealed partial class GameInit
     private IEnumerator OnNotUpdate()
     {
         Log.Info("不需要更新");
-        m_PrgExtractResEvent?.Invoke("", 1);
+        progress("", 1);
 
         // The game's start takes a while, in which the last frame stays on the screen: the full bar, rather than the
         // empty one that the checks began with.
         yield return null;
-        DoGameStart();
+        next();
     }
 
     /// <summary>Why a pass failed: the funnel's text, and what could not be written, if that was the cause.</summary>
