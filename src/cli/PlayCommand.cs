@@ -99,8 +99,15 @@ internal static class PlayCommand
     {
         if (Environment.GetEnvironmentVariable(FirstFrameSignal) != "1")
             return;
-        using var output = Console.OpenStandardOutput();
-        output.Write("velto: first frame shown\n"u8);
+        try
+        {
+            using var output = Console.OpenStandardOutput();
+            output.Write("velto: first frame shown\n"u8);
+        }
+        catch (IOException)
+        {
+            // A full output: whoever asked cannot read it either.
+        }
     }
 
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;

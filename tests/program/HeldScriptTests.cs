@@ -82,15 +82,24 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.Contains(Cut, run.Lines);
     }
 
-    [Fact]
-    public void WithTheErrorOutputClosedAWarningIsLostAndTheGameGoesOn()
+    // A closed or full output loses its lines, and the game goes on to its own end; no file takes the closed one's place.
+    [Theory]
+    [InlineData(GameProcess.Outputs.ErrorClosed, "on the standard output")]
+    [InlineData(GameProcess.Outputs.OutputClosed, "on the error output")]
+    [InlineData(GameProcess.Outputs.OutputFull, "on the error output")]
+    public void WithAnOutputClosedOrFullItsLinesAreLostAndTheGameGoesOn(GameProcess.Outputs output, string seen)
     {
-        WriteScript("GI.LogWarn('lost') print('after the warning') Engine.Application.Quit()");
+        WriteScript("""
+            GI.LogWarn('lost') print('on the standard output') io.stderr:write('on the error output\n')
+            Engine.Application.Quit(3)
+            """);
 
-        var run = PlayHeadless(GameProcess.Outputs.ErrorClosed);
+        var run = PlayHeadless(output);
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("after the warning", run.Lines);
+        Assert.Equal(3, run.ExitCode);
+        Assert.True(run.Lines.Contains(seen), run.Log);
+        Assert.DoesNotContain(Directory.GetFiles(Files["data"], "*", SearchOption.AllDirectories),
+            file => File.ReadAllText(file).Contains("on the standard output"));
     }
 
     public enum Moment

@@ -22,9 +22,16 @@ public sealed class GameProcess : IDisposable
         // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
         // starts here as from a terminal.
         string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
-        if (output == Outputs.ErrorClosed)
-            command = ["-c", "exec \"$@\" 2>&-", "sh", "env", .. command];
-        var start = new ProcessStartInfo(output == Outputs.ErrorClosed ? "sh" : "env", command)
+        string? redirection = output switch
+        {
+            Outputs.ErrorClosed => "2>&-",
+            Outputs.OutputClosed => ">&-",
+            Outputs.OutputFull => ">/dev/full",
+            _ => null,
+        };
+        if (redirection != null)
+            command = ["-c", $"exec \"$@\" {redirection}", "sh", "env", .. command];
+        var start = new ProcessStartInfo(redirection != null ? "sh" : "env", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -61,6 +68,12 @@ public sealed class GameProcess : IDisposable
 
         /// <summary>The error output is closed; the standard output is read.</summary>
         ErrorClosed,
+
+        /// <summary>The standard output is closed; the error output is read.</summary>
+        OutputClosed,
+
+        /// <summary>The standard output is a device that is always full; the error output is read.</summary>
+        OutputFull,
     }
 
     public string Log
