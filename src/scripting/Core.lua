@@ -61,10 +61,12 @@ function core.guard(host, argumentCount, resultCount)
     if not guardMakers[key] then
         local arguments = argumentCount < 0 and "..." or names("a", argumentCount)
         local results = names("r", resultCount)
-        guardMakers[key] = loadstring(
+        -- Compiling allocates, and a finalizer that fails meanwhile makes it fail with that finalizer's error.
+        local maker, failure = loadstring(
             "local host, raise = ... return function(" .. arguments .. ") " ..
             "local " .. results .. (resultCount > 0 and ", " or "") .. "failure = host(" .. arguments .. ") " ..
             "if failure then raise(failure) end return " .. results .. " end", "=binding")
+        guardMakers[key] = maker or error(failure, 0)
     end
     return guardMakers[key](host, raise)
 end

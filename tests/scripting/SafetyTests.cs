@@ -142,6 +142,27 @@ public class SafetyTests : ScriptFixture
         Assert.Contains("last words", Assert.Single(Reported));
     }
 
+    // The collector runs a whole cycle at every allocation, and each cycle has a finalizer due, which fails while the
+    // wrapper of a member is compiled.
+    [Fact]
+    public void AFinalizerThatFailsWhileAClassIsFirstBoundIsTheError()
+    {
+        string error = LuaError("""
+            local template = newproxy(true)
+            getmetatable(template).__gc = function()
+                newproxy(template)
+                if debug.traceback():find("'loadstring'") then error("last words") end
+            end
+            newproxy(template)
+            collectgarbage("setpause", 0)
+            collectgarbage("setstepmul", 0)
+            collectgarbage()
+            return Dog.Legs
+            """);
+
+        Assert.StartsWith("test:4: last words", error);
+    }
+
     [Fact]
     public void GarbageMadeOnlyByManagedCodeIsCollected()
     {
