@@ -29,7 +29,7 @@ internal static class PlayCommand
             exitStatus = 0;
         }
 
-        return signals.ExitStatus ?? exitStatus;
+        return watchdog.ExitStatus ?? exitStatus;
     }
 
     private static int Play(PlayOptions options, Watchdog watchdog, CancellationToken stop)
@@ -165,8 +165,8 @@ internal static class PlayCommand
     }
 
     /// <summary>
-    /// SIGINT and SIGTERM. The first quits in good order, stopping the step in hand or a script that holds the game up;
-    /// a second ends the process.
+    /// SIGINT, SIGTERM and SIGHUP. The first quits in good order, stopping the step in hand or a script that holds the
+    /// game up; a second ends the process.
     /// </summary>
     private sealed class Signals : IDisposable
     {
@@ -174,7 +174,6 @@ internal static class PlayCommand
         private readonly CancellationTokenSource stop = new();
         private readonly PosixSignalRegistration[] registrations;
         private int received;
-        private int exitStatus;
 
         public Signals(Watchdog watchdog)
         {
@@ -183,14 +182,12 @@ internal static class PlayCommand
             [
                 PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Quit(context, Watchdog.InterruptStatus)),
                 PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Quit(context, Watchdog.TerminateStatus)),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => Quit(context, Watchdog.HangUpStatus)),
             ];
         }
 
         /// <summary>Cancelled by the first signal.</summary>
         public CancellationToken Stop => stop.Token;
-
-        /// <summary>That of the first signal; null while none has come.</summary>
-        public int? ExitStatus => Volatile.Read(ref exitStatus) is > 0 and var status ? status : null;
 
         public void Dispose()
         {
@@ -205,7 +202,6 @@ internal static class PlayCommand
             if (Interlocked.Increment(ref received) > 1)
                 Watchdog.EndAtOnce(status, "velto: interrupted again, so the game ends at once.\n"u8);
 
-            Volatile.Write(ref exitStatus, status);
             watchdog.Interrupt(status);
             MainThread.Post(() => Application.Quit());
             stop.Cancel();

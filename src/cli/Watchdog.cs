@@ -18,6 +18,9 @@ internal sealed unsafe class Watchdog : IDisposable
 
     public const int TerminateStatus = 143;
 
+    /// <summary>The status of a process that a closed terminal ends.</summary>
+    public const int HangUpStatus = 129;
+
     private const int ErrorOutput = 2;
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);
@@ -58,6 +61,12 @@ internal sealed unsafe class Watchdog : IDisposable
 
     /// <summary>The first interrupt counts; the program is to end with <paramref name="exitStatus"/> if it must be cut short.</summary>
     public void Interrupt(int exitStatus) => Interlocked.CompareExchange(ref status, exitStatus, 0);
+
+    /// <summary>
+    /// That of the first interrupt, a signal's or a close of the window that held scripts kept from the game; null while
+    /// there has been none. The run ends with it however it ends, in good order or cut short.
+    /// </summary>
+    public int? ExitStatus => Volatile.Read(ref status) is > 0 and var exitStatus ? exitStatus : null;
 
     /// <summary>Ends the process now, with a line on the error output: the last resort, which waits for nothing.</summary>
     public static void EndAtOnce(int exitStatus, ReadOnlySpan<byte> line)

@@ -49,10 +49,10 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.DoesNotContain(Cut, run.Lines);
     }
 
-    // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would.
+    // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would, with its status.
     [Theory]
-    [InlineData("while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
-    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", 0, "error: lua1/LuaInit.lua:3: interrupted")]
+    [InlineData("while true do end", 130, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", 130, "error: lua1/LuaInit.lua:3: interrupted")]
     [InlineData(HeldInC, 130, Cut)]
     [InlineData("print('waiting')", 0, "waiting")]
     public void TheWindowsCloseButtonEndsTheGame(string script, int exitCode, string logged)
@@ -109,17 +109,28 @@ public sealed class HeldScriptTests : ProgramFixture
         InAFrame,
     }
 
-    // Nothing holds these moments but the program's own work, which stops in good order and tidies up.
+    // Nothing holds these moments but the program's own work, which stops in good order and tidies up: its run's folder,
+    // in the cache or, where the cache cannot be written, in the temporary folder.
     [Theory]
     [InlineData(Moment.BeforeTheWindow, "INT", 130)]
     [InlineData(Moment.BeforeTheWindow, "TERM", 143)]
+    [InlineData(Moment.BeforeTheWindow, "HUP", 129)]
     [InlineData(Moment.WhilePacking, "INT", 130)]
     [InlineData(Moment.WhilePacking, "TERM", 143)]
+    [InlineData(Moment.WhilePacking, "HUP", 129, false)]
     [InlineData(Moment.InAFrame, "INT", 130)]
     [InlineData(Moment.InAFrame, "TERM", 143)]
-    public void ASignalEndsTheRunInGoodOrderWithItsStatus(Moment moment, string signal, int exitCode)
+    [InlineData(Moment.InAFrame, "HUP", 129)]
+    [InlineData(Moment.InAFrame, "HUP", 129, false)]
+    public void ASignalEndsTheRunInGoodOrderWithItsStatus(Moment moment, string signal, int exitCode, bool cacheWritable = true)
     {
         WriteScript("print('booted')");
+        if (!cacheWritable)
+        {
+            Files.Write("home/blocked", "a file, where a folder was wanted");
+            Variables["XDG_CACHE_HOME"] = Files["home/blocked/cache"];
+        }
+
         GameProcess run;
         if (moment == Moment.BeforeTheWindow)
         {
@@ -156,5 +167,7 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.DoesNotContain(run.Lines, line => line.StartsWith("velto: ", StringComparison.Ordinal) && line.Contains("hold"));
         Assert.DoesNotContain(run.Lines, line => line.Contains("interrupted"));
         Assert.Empty(Directory.GetDirectories(Files["home"], "velto-*"));
+        if (Directory.Exists(Files["home/cache/velto/runs"]))
+            Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
     }
 }
