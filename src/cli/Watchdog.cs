@@ -125,5 +125,5 @@ internal sealed unsafe class Watchdog : IDisposable
 
     // The window's events wait for the end of the frame, so they are looked at while the scripts hold it up.
     private bool IsWindowClosed(LuaState scripts) =>
-        Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(scripts.Passes, closeRequested) == true;
+        Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(closeRequested) == true;
 }

@@ -19,7 +19,8 @@ end
 
 function core.traceback(failure)
     -- An interrupt raises whatever value the stack holds, and may stop this very handler as it begins, so that it runs
-    -- again. The place is that of the script that was running, unless a coroutine that it resumed tells its own.
+    -- again. The place is that of the script that was running, not the binding's that it called, unless a coroutine
+    -- that it resumed tells its own.
     local place = interrupted()
     if place then
         local level = 2
@@ -29,7 +30,9 @@ function core.traceback(failure)
         local first = level
         while place == true do
             local at = getinfo(level, "Sl")
-            place = not at and "" or at.currentline > 0 and at.short_src .. ":" .. at.currentline .. ": " or true
+            place = not at and ""
+                or at.currentline > 0 and at.source ~= "=binding" and at.short_src .. ":" .. at.currentline .. ": "
+                or true
             level = level + 1
         end
         return traceback(place .. "interrupted", first)

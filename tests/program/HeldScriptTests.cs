@@ -66,6 +66,45 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.True(run.Lines.Contains(logged), run.Log);
     }
 
+    public enum Loop
+    {
+        RaisingAnEvent,
+        ClickingAButton,
+        AroundASlowCall,
+    }
+
+    // Loops that spend their time in managed code, or in scripts that it calls, stopped where they loop by an interrupt
+    // and by the close button alike.
+    [Theory]
+    [InlineData(Loop.RaisingAnEvent, "INT")]
+    [InlineData(Loop.RaisingAnEvent, "close")]
+    [InlineData(Loop.ClickingAButton, "INT")]
+    [InlineData(Loop.ClickingAButton, "close")]
+    [InlineData(Loop.AroundASlowCall, "INT")]
+    [InlineData(Loop.AroundASlowCall, "close")]
+    public void ALoopThroughManagedCodeIsStoppedWhereItLoops(Loop loop, string how)
+    {
+        WriteScript("print('booted')\n" + loop switch
+        {
+            Loop.RaisingAnEvent => "GI.evtMgr:On(10009, function() end)\nwhile true do GI.evtMgr:Event(10009, 1) end",
+            Loop.ClickingAButton => "local clicked = Engine.EngineObject.new('Button'):AddComponent(Engine.Button).Clicked\n"
+                + "while true do clicked:Invoke() end",
+            _ => "local text = string.rep('a', 8 * 1024 * 1024)\nwhile true do MyVelto.StringReplace(text, 'a', 'b') end",
+        });
+        var run = how == "close" ? PlayInWindow() : PlayHeadless();
+        run.WaitFor("booted");
+        if (how == "close")
+            Display.Close("Velto");
+        else
+            run.Signal(how);
+
+        Assert.Equal(130, run.ExitCode);
+        int line = Array.IndexOf(run.Lines, "error: lua1/LuaInit.lua:3: interrupted");
+        Assert.True(line >= 0 && run.Lines[line + 1] == "stack traceback:", run.Log);
+        Assert.DoesNotContain(Cut, run.Lines);
+        Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
+    }
+
     // The held thread holds a lock that the last resort must not wait for: the console's, or the state's as it closes.
     [Theory]
     [InlineData("while true do print(string.rep('x', 1000)) end")]
