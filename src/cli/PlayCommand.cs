@@ -86,6 +86,7 @@ internal static class PlayCommand
         }
         finally
         {
+            watchdog.Ending(Application.ExitCode ?? 0);
             GameLoop.Stop();
             watchdog.Stepped();
         }

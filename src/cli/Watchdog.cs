@@ -22,6 +22,7 @@ internal sealed unsafe class Watchdog : IDisposable
     public const int HangUpStatus = 129;
 
     private const int ErrorOutput = 2;
+    private const int NotEnding = -1;
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);
 
@@ -43,6 +44,7 @@ internal sealed unsafe class Watchdog : IDisposable
     private Func<bool>? isCloseRequested;
     private int steps;
     private int status;
+    private int endingStatus = NotEnding;
 
     public Watchdog()
     {
@@ -61,6 +63,12 @@ internal sealed unsafe class Watchdog : IDisposable
 
     /// <summary>The first interrupt counts; the program is to end with <paramref name="exitStatus"/> if it must be cut short.</summary>
     public void Interrupt(int exitStatus) => Interlocked.CompareExchange(ref status, exitStatus, 0);
+
+    /// <summary>
+    /// Tells that the game ends in good order, with <paramref name="exitStatus"/>: scripts that hold its end, such as a
+    /// finalizer that never returns, are then stopped as by an interrupt, or the process is cut short with that status.
+    /// </summary>
+    public void Ending(int exitStatus) => Volatile.Write(ref endingStatus, exitStatus);
 
     /// <summary>
     /// That of the first interrupt, a signal's or a close of the window that held scripts kept from the game; null while
@@ -99,16 +107,20 @@ internal sealed unsafe class Watchdog : IDisposable
                 (scripts, step, run, heldSince) = (nowScripts, nowStep, nowRun, clock.Elapsed);
             bool inScripts = (run & 1) == 1;
 
-            int exitStatus = Volatile.Read(ref status);
-            if (exitStatus == 0 && inScripts && clock.Elapsed - heldSince >= Held && IsWindowClosed(scripts!))
+            int exitStatus = Volatile.Read(ref status), ending = Volatile.Read(ref endingStatus);
+            if (exitStatus == 0 && ending == NotEnding && inScripts && clock.Elapsed - heldSince >= Held
+                && IsWindowClosed(scripts!))
             {
                 // The scripts have held the frame long enough already.
                 Interrupt(exitStatus = InterruptStatus);
                 interrupted = clock.Elapsed - Held;
             }
 
-            if (exitStatus == 0)
+            // An end in good order waits for the game's own work as long as it takes, but not for its scripts.
+            if (exitStatus == 0 && (ending == NotEnding || !inScripts))
                 continue;
+            if (exitStatus == 0)
+                exitStatus = ending;
 
             interrupted ??= clock.Elapsed;
             var held = clock.Elapsed - (heldSince > interrupted ? heldSince : interrupted.Value);

@@ -25,10 +25,9 @@ public sealed unsafe class LuaState : IDisposable
     // The interpreter's allocator data, by which a coroutine's hook finds its state.
     private GCHandle<LuaState> self;
 
-    // Hooks are set from other threads, and must not be set on a closed state, nor on one that closes.
+    // Hooks are set from other threads, and must not be set on a closed state.
     private readonly Lock hooks = new();
     private bool isInterrupted;
-    private bool isClosing;
 
     // The depth of the run of Lua that has raised the interrupt, which goes on to the runs that called it once that one
     // has returned; none, while it has not been raised.
@@ -181,7 +180,7 @@ public sealed unsafe class LuaState : IDisposable
     /// Lua, the Lua that it returns to raises it in turn, until the error leaves the run. A run that ends first takes
     /// the interrupt with it: the interrupt is for the run of scripts that goes on.
     /// </summary>
-    /// <returns>Whether the interrupt was set: not while no run of scripts goes on, nor once the state has closed.</returns>
+    /// <returns>Whether the interrupt was set: not while no run of scripts goes on, nor while the state closes.</returns>
     public bool Interrupt()
     {
         if (!hooks.TryEnter(LockPatience))
@@ -192,10 +191,7 @@ public sealed unsafe class LuaState : IDisposable
                 return false;
 
             isInterrupted = true;
-
-            // A closing state's threads look for it themselves, as the state may be freed at any moment.
-            if (!isClosing)
-                SetHooks(CurrentThread, Raise, 1);
+            SetHooks(CurrentThread, Raise, 1);
             return true;
         }
         finally
@@ -251,17 +247,12 @@ public sealed unsafe class LuaState : IDisposable
             if (mainThread == 0)
                 return;
 
-            // Closing runs the scripts' finalizers, which an interrupt may have to stop; no other thread may set a
-            // hook meanwhile, so the main thread looks for one itself.
-            isClosing = true;
-            Rest(mainThread);
-        }
-
-        Enter();
-        lua_close(mainThread);
-        lock (hooks)
+            // Closing runs the scripts' finalizers, which Lua runs with no hooks, so that no interrupt can stop them.
+            Enter();
+            lua_close(mainThread);
             CurrentThread = mainThread = 0;
-        Returned();
+            Returned();
+        }
 
         self.Dispose();
         foreach (var handle in hostFunctions)

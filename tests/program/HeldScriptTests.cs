@@ -105,10 +105,11 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
     }
 
-    // The held thread holds a lock that the last resort must not wait for: the console's, or the state's as it closes.
+    // The last resort must wait for nothing that the held thread holds: the console's lock, or a closing state whose
+    // finalizer is held where no interrupt reaches.
     [Theory]
     [InlineData("while true do print(string.rep('x', 1000)) end")]
-    [InlineData("held = newproxy(true)\ngetmetatable(held).__gc = function() io.stderr:write('closing\\n') while true do end end\n"
+    [InlineData("held = newproxy(true)\ngetmetatable(held).__gc = function() io.stderr:write('closing\\n') " + HeldInC + " end\n"
         + "Engine.Application.Quit()")]
     public void OneInterruptEndsAScriptThatIsHeldWhereTheWatchdogCannotWait(string script)
     {
@@ -118,6 +119,23 @@ public sealed class HeldScriptTests : ProgramFixture
         run.Signal("INT");
 
         Assert.Equal(130, run.ExitCode);
+        Assert.Contains(Cut, run.Lines);
+    }
+
+    // The game ends in good order, by the scripts or by the window, but for a finalizer that never returns, which no
+    // interrupt reaches: the process ends a moment later with the game's status.
+    [Theory]
+    [InlineData("Engine.Application.Quit(3)", 3)]
+    [InlineData("", 0)]
+    public void AFinalizerThatHoldsTheEndIsCutShort(string end, int exitCode)
+    {
+        WriteScript("held = newproxy(true)\ngetmetatable(held).__gc = function() while true do end end\nprint('booted')\n" + end);
+        var run = PlayInWindow();
+        run.WaitFor("booted");
+        if (end == "")
+            Display.Close("Velto");
+
+        Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(Cut, run.Lines);
     }
 
