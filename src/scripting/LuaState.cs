@@ -51,8 +51,7 @@ public sealed unsafe class LuaState : IDisposable
         NativeModule.LoadInterpreter();
         CurrentThread = mainThread = luaL_newstate();
         self = new GCHandle<LuaState>(this);
-        nint unused;
-        lua_setallocf(mainThread, lua_getallocf(mainThread, &unused), GCHandle<LuaState>.ToIntPtr(self));
+        Memory = new LuaMemory(mainThread, GCHandle<LuaState>.ToIntPtr(self));
         luaL_openlibs(mainThread);
         Collector = new Collector(mainThread);
 
@@ -61,6 +60,8 @@ public sealed unsafe class LuaState : IDisposable
         collectorStep = Stack.PopReference();
         Load(Stack, "return ..."u8, "=traceback");
         ErrorHandler = Stack.PopReference();
+        Stack.PushText(LuaMemory.NotEnoughMemory);
+        MemoryError = Stack.PopReference();
 
         Objects = new ObjectTable(Stack);
         Classes = new ClassTable(this);
@@ -109,6 +110,11 @@ public sealed unsafe class LuaState : IDisposable
 
     /// <summary>The registry reference of the function that adds the traceback to an error.</summary>
     internal int ErrorHandler { get; }
+
+    /// <summary>The registry reference of Lua's message for memory that has run out, which takes none to push.</summary>
+    internal int MemoryError { get; }
+
+    internal LuaMemory Memory { get; }
 
     internal LuaStack Stack =>
         CurrentThread != 0 ? new(this, CurrentThread) : throw new ObjectDisposedException(nameof(LuaState));
@@ -254,6 +260,7 @@ public sealed unsafe class LuaState : IDisposable
             Returned();
         }
 
+        Memory.Dispose();
         self.Dispose();
         foreach (var handle in hostFunctions)
             handle.Dispose();
@@ -262,9 +269,12 @@ public sealed unsafe class LuaState : IDisposable
     internal LuaFunction Core(string name) => core.Get<LuaFunction>(name)!;
 
     /// <summary>Counts a way into Lua from a host function or back, on the scripts' thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Pass()
     {
         Volatile.Write(ref passes, passes + 1);
+        if (mainThread != 0)
+            Memory.Serve(isLuaRunning: (passes & 1) == 1);
         if (Volatile.Read(ref isGated))
             WaitAtGate();
 

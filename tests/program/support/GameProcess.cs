@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Velto.Program.Tests;
@@ -145,6 +146,16 @@ public sealed class GameProcess : IDisposable
     public void LimitDescriptors(int most)
     {
         using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--nofile={most}:{most}"]);
+        limit.WaitForExit();
+        Assert.Equal(0, limit.ExitCode);
+    }
+
+    /// <summary>Lets the process have only so much more memory than it has now, as a user's limits may.</summary>
+    public void LimitMemory(long moreBytes)
+    {
+        string data = File.ReadLines($"/proc/{process.Id}/status").Single(line => line.StartsWith("VmData:", StringComparison.Ordinal));
+        long most = long.Parse(data.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024 + moreBytes;
+        using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--data={most}:{most}"]);
         limit.WaitForExit();
         Assert.Equal(0, limit.ExitCode);
     }
