@@ -105,12 +105,12 @@ internal sealed unsafe class LuaMemory : IDisposable
         return null;
     }
 
-    [DllImport("libc"), SuppressGCTransition]
+    [DllImport("libc.so.6"), SuppressGCTransition]
     private static extern void* malloc(nuint size);
 
-    [DllImport("libc"), SuppressGCTransition]
+    [DllImport("libc.so.6"), SuppressGCTransition]
     private static extern void* realloc(void* block, nuint size);
 
-    [DllImport("libc"), SuppressGCTransition]
+    [DllImport("libc.so.6"), SuppressGCTransition]
     private static extern void free(void* block);
 }
