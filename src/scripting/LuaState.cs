@@ -197,7 +197,7 @@ public sealed unsafe class LuaState : IDisposable
                 return false;
 
             isInterrupted = true;
-            SetHooks(CurrentThread, Raise, 1);
+            Arm();
             return true;
         }
         finally
@@ -364,7 +364,7 @@ public sealed unsafe class LuaState : IDisposable
                 return;
 
             raisedAt = NotRaised;
-            SetHooks(CurrentThread, Raise, 1);
+            Arm();
         }
     }
 
@@ -383,8 +383,23 @@ public sealed unsafe class LuaState : IDisposable
     private static void Rest(nint coroutine, nint hook = 0, int instructions = 0)
     {
         if (hook == 0)
-            (hook, instructions) = ((nint)(delegate* unmanaged<nint, LuaDebug*, void>)&Look, LookInterval);
+            (hook, instructions) = (LookHook, LookInterval);
         lua_sethook(coroutine, hook, EveryCount, instructions);
+    }
+
+    private static nint LookHook => (nint)(delegate* unmanaged<nint, LuaDebug*, void>)&Look;
+
+    /// <summary>
+    /// Sets the hooks that raise an interrupt: at once, or, in a run that managed code called inside the run, after a
+    /// while, since a listener that returns first leaves it to the Lua that called the managed code, which then raises
+    /// it where the script loops. The caller holds the lock.
+    /// </summary>
+    private void Arm()
+    {
+        if (depth > 1)
+            SetHooks(CurrentThread, LookHook, LookInterval);
+        else
+            SetHooks(CurrentThread, Raise, 1);
     }
 
     // On a coroutine, while it runs.

@@ -74,7 +74,7 @@ public sealed class HeldScriptTests : ProgramFixture
     }
 
     // Loops that spend their time in managed code, or in scripts that it calls, stopped where they loop by an interrupt
-    // and by the close button alike.
+    // and by the close button alike, and not in the listener that returns at once.
     [Theory]
     [InlineData(Loop.RaisingAnEvent, "INT")]
     [InlineData(Loop.RaisingAnEvent, "close")]
@@ -87,8 +87,8 @@ public sealed class HeldScriptTests : ProgramFixture
         WriteScript("print('booted')\n" + loop switch
         {
             Loop.RaisingAnEvent => "GI.evtMgr:On(10009, function() end)\nwhile true do GI.evtMgr:Event(10009, 1) end",
-            Loop.ClickingAButton => "local clicked = Engine.EngineObject.new('Button'):AddComponent(Engine.Button).Clicked\n"
-                + "while true do clicked:Invoke() end",
+            Loop.ClickingAButton => "local clicked = Engine.EngineObject.new('Button'):AddComponent(Engine.Button).Clicked "
+                + "clicked:AddListener(function() end)\nwhile true do clicked:Invoke() end",
             _ => "local text = string.rep('a', 8 * 1024 * 1024)\nwhile true do MyVelto.StringReplace(text, 'a', 'b') end",
         });
         var run = how == "close" ? PlayInWindow() : PlayHeadless();
@@ -101,6 +101,7 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.Equal(130, run.ExitCode);
         int line = Array.IndexOf(run.Lines, "error: lua1/LuaInit.lua:3: interrupted");
         Assert.True(line >= 0 && run.Lines[line + 1] == "stack traceback:", run.Log);
+        Assert.Single(run.Lines, text => text.Contains("interrupted"));
         Assert.DoesNotContain(Cut, run.Lines);
         Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
     }
