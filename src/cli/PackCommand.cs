@@ -18,6 +18,6 @@ internal static class PackCommand
             GameLoop.Stop();
         }
 
-        Console.WriteLine($"Wrote {Path.Combine(output, Package.FileName)}. Serve {output} as cdn_root.");
+        ConsoleLog.WriteOutput($"Wrote {Path.Combine(output, Package.FileName)}. Serve {output} as cdn_root.");
     }
 }

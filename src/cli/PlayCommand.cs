@@ -29,7 +29,7 @@ internal static class PlayCommand
             exitStatus = 0;
         }
 
-        return signals.ExitStatus ?? exitStatus;
+        return watchdog.ExitStatus ?? exitStatus;
     }
 
     private static int Play(PlayOptions options, Watchdog watchdog, CancellationToken stop)
@@ -86,6 +86,7 @@ internal static class PlayCommand
         }
         finally
         {
+            watchdog.Ending(Application.ExitCode ?? 0);
             GameLoop.Stop();
             watchdog.Stepped();
         }
@@ -99,8 +100,15 @@ internal static class PlayCommand
     {
         if (Environment.GetEnvironmentVariable(FirstFrameSignal) != "1")
             return;
-        using var output = Console.OpenStandardOutput();
-        output.Write("velto: first frame shown\n"u8);
+        try
+        {
+            using var output = Console.OpenStandardOutput();
+            output.Write("velto: first frame shown\n"u8);
+        }
+        catch (IOException)
+        {
+            // A full output: whoever asked cannot read it either.
+        }
     }
 
     private static bool IsOver(PlayOptions options) => Application.ExitCode != null || Time.FrameCount >= options.Frames;
@@ -162,8 +170,8 @@ internal static class PlayCommand
     }
 
     /// <summary>
-    /// SIGINT and SIGTERM. The first quits in good order, stopping the step in hand or a script that holds the game up;
-    /// a second ends the process.
+    /// SIGINT, SIGTERM and SIGHUP. The first quits in good order, stopping the step in hand or a script that holds the
+    /// game up; a second ends the process.
     /// </summary>
     private sealed class Signals : IDisposable
     {
@@ -171,7 +179,6 @@ internal static class PlayCommand
         private readonly CancellationTokenSource stop = new();
         private readonly PosixSignalRegistration[] registrations;
         private int received;
-        private int exitStatus;
 
         public Signals(Watchdog watchdog)
         {
@@ -180,14 +187,12 @@ internal static class PlayCommand
             [
                 PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Quit(context, Watchdog.InterruptStatus)),
                 PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Quit(context, Watchdog.TerminateStatus)),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => Quit(context, Watchdog.HangUpStatus)),
             ];
         }
 
         /// <summary>Cancelled by the first signal.</summary>
         public CancellationToken Stop => stop.Token;
-
-        /// <summary>That of the first signal; null while none has come.</summary>
-        public int? ExitStatus => Volatile.Read(ref exitStatus) is > 0 and var status ? status : null;
 
         public void Dispose()
         {
@@ -202,7 +207,6 @@ internal static class PlayCommand
             if (Interlocked.Increment(ref received) > 1)
                 Watchdog.EndAtOnce(status, "velto: interrupted again, so the game ends at once.\n"u8);
 
-            Volatile.Write(ref exitStatus, status);
             watchdog.Interrupt(status);
             MainThread.Post(() => Application.Quit());
             stop.Cancel();

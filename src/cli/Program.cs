@@ -15,7 +15,7 @@ const string Usage = """
       --screenshot FILE      save the last frame as PNG
     """;
 
-ConsoleLog.KeepErrorOutput();
+ConsoleLog.KeepOutputs();
 Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 Log.Written += ConsoleLog.Write;
 try
@@ -23,7 +23,7 @@ try
     switch (args)
     {
         case ["--help" or "-h" or "help", ..] or ["play" or "pack", "--help" or "-h"]:
-            Console.WriteLine(Usage);
+            ConsoleLog.WriteOutput(Usage);
             return 0;
         case ["play", .. var options]:
             return PlayCommand.Run(PlayOptions.Parse(options));

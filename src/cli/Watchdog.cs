@@ -17,7 +17,11 @@ internal sealed unsafe class Watchdog : IDisposable
 
     public const int TerminateStatus = 143;
 
+    /// <summary>The status of a process that a closed terminal ends.</summary>
+    public const int HangUpStatus = 129;
+
     private const int ErrorOutput = 2;
+    private const int NotEnding = -1;
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);
 
@@ -40,6 +44,7 @@ internal sealed unsafe class Watchdog : IDisposable
     private Func<bool>? isCloseRequested;
     private int steps;
     private int status;
+    private int endingStatus = NotEnding;
 
     /// <param name="time">The system's clock, unless given.</param>
     public Watchdog(TimeProvider? time = null)
@@ -60,6 +65,18 @@ internal sealed unsafe class Watchdog : IDisposable
 
     /// <summary>The first interrupt counts; the program is to end with <paramref name="exitStatus"/> if it must be cut short.</summary>
     public void Interrupt(int exitStatus) => Interlocked.CompareExchange(ref status, exitStatus, 0);
+
+    /// <summary>
+    /// Tells that the game ends in good order, with <paramref name="exitStatus"/>: scripts that hold its end, such as a
+    /// finalizer that never returns, are then stopped as by an interrupt, or the process is cut short with that status.
+    /// </summary>
+    public void Ending(int exitStatus) => Volatile.Write(ref endingStatus, exitStatus);
+
+    /// <summary>
+    /// That of the first interrupt, a signal's or a close of the window that held scripts kept from the game; null while
+    /// there has been none. The run ends with it however it ends, in good order or cut short.
+    /// </summary>
+    public int? ExitStatus => Volatile.Read(ref status) is > 0 and var exitStatus ? exitStatus : null;
 
     /// <summary>Ends the process now, with a line on the error output: the last resort, which waits for nothing.</summary>
     public static void EndAtOnce(int exitStatus, ReadOnlySpan<byte> line)
@@ -92,16 +109,20 @@ internal sealed unsafe class Watchdog : IDisposable
                 (scripts, step, run, heldSince) = (nowScripts, nowStep, nowRun, clock.Elapsed);
             bool inScripts = (run & 1) == 1;
 
-            int exitStatus = Volatile.Read(ref status);
-            if (exitStatus == 0 && inScripts && clock.Elapsed - heldSince >= Held && IsWindowClosed(scripts!))
+            int exitStatus = Volatile.Read(ref status), ending = Volatile.Read(ref endingStatus);
+            if (exitStatus == 0 && ending == NotEnding && inScripts && clock.Elapsed - heldSince >= Held
+                && IsWindowClosed(scripts!))
             {
                 // The scripts have held the frame long enough already.
                 Interrupt(exitStatus = InterruptStatus);
                 interrupted = clock.Elapsed - Held;
             }
 
-            if (exitStatus == 0)
+            // An end in good order waits for the game's own work as long as it takes, but not for its scripts.
+            if (exitStatus == 0 && (ending == NotEnding || !inScripts))
                 continue;
+            if (exitStatus == 0)
+                exitStatus = ending;
 
             interrupted ??= clock.Elapsed;
             var held = clock.Elapsed - (heldSince > interrupted ? heldSince : interrupted.Value);
@@ -118,7 +139,7 @@ internal sealed unsafe class Watchdog : IDisposable
 
     // The window's events wait for the end of the frame, so they are looked at while the scripts hold it up.
     private bool IsWindowClosed(LuaState scripts) =>
-        Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(scripts.Passes, closeRequested) == true;
+        Volatile.Read(ref isCloseRequested) is { } closeRequested && scripts.AskWhileInLua(closeRequested) == true;
 
     private sealed class Clock(TimeProvider time)
     {

@@ -19,7 +19,8 @@ end
 
 function core.traceback(failure)
     -- An interrupt raises whatever value the stack holds, and may stop this very handler as it begins, so that it runs
-    -- again. The place is that of the script that was running, unless a coroutine that it resumed tells its own.
+    -- again. The place is that of the script that was running, not the binding's that it called, unless a coroutine
+    -- that it resumed tells its own.
     local place = interrupted()
     if place then
         local level = 2
@@ -29,7 +30,9 @@ function core.traceback(failure)
         local first = level
         while place == true do
             local at = getinfo(level, "Sl")
-            place = not at and "" or at.currentline > 0 and at.short_src .. ":" .. at.currentline .. ": " or true
+            place = not at and ""
+                or at.currentline > 0 and at.source ~= "=binding" and at.short_src .. ":" .. at.currentline .. ": "
+                or true
             level = level + 1
         end
         return traceback(place .. "interrupted", first)
@@ -61,10 +64,12 @@ function core.guard(host, argumentCount, resultCount)
     if not guardMakers[key] then
         local arguments = argumentCount < 0 and "..." or names("a", argumentCount)
         local results = names("r", resultCount)
-        guardMakers[key] = loadstring(
+        -- Compiling allocates, and a finalizer that fails meanwhile makes it fail with that finalizer's error.
+        local maker, failure = loadstring(
             "local host, raise = ... return function(" .. arguments .. ") " ..
             "local " .. results .. (resultCount > 0 and ", " or "") .. "failure = host(" .. arguments .. ") " ..
             "if failure then raise(failure) end return " .. results .. " end", "=binding")
+        guardMakers[key] = maker or error(failure, 0)
     end
     return guardMakers[key](host, raise)
 end

@@ -36,7 +36,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         int count;
         try
         {
-            count = function.Body(stack);
+            count = state.Memory.IsAvailable ? function.Body(stack) : function.OutOfMemory(stack);
         }
         catch (Exception exception)
         {
@@ -50,17 +50,37 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
 
     private int Fail(LuaStack stack, Exception exception)
     {
+        if (exception is OutOfMemoryException or LuaException { Message: LuaMemory.NotEnoughMemory })
+            return OutOfMemory(stack);
+
         stack.SetTop(0);
         stack.SetTop(results);
-        stack.PushText(exception switch
+        try
         {
-            LuaException => exception.Message,
+            stack.PushText(exception switch
+            {
+                LuaException => exception.Message,
 
-            // These messages do not say what went wrong, so the place is needed.
-            NullReferenceException or IndexOutOfRangeException or InvalidCastException or TypeInitializationException =>
-                $"{name}: {exception}",
-            _ => $"{name}: {exception.Message}",
-        });
+                // These messages do not say what went wrong, so the place is needed.
+                NullReferenceException or IndexOutOfRangeException or InvalidCastException or TypeInitializationException =>
+                    $"{name}: {exception}",
+                _ => $"{name}: {exception.Message}",
+            });
+        }
+        catch (LuaException)
+        {
+            // No memory for the message.
+            return OutOfMemory(stack);
+        }
+
+        return results + 1;
+    }
+
+    private int OutOfMemory(LuaStack stack)
+    {
+        stack.SetTop(0);
+        stack.SetTop(results);
+        stack.PushReference(state.MemoryError);
         return results + 1;
     }
 }

@@ -105,7 +105,7 @@ public readonly unsafe partial struct LuaStack
     {
         fixed (byte* start = bytes.IsEmpty ? "\0"u8 : bytes)
         {
-            var hold = State.Collector.Hold(this);
+            var hold = State.Collector.Hold(this, bytes.Length);
             lua_pushlstring(Thread, start, bytes.Length);
             hold.Resume();
         }

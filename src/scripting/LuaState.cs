@@ -10,6 +10,7 @@ public sealed unsafe class LuaState : IDisposable
 {
     private const int RuntimeError = 2;
     private const int EveryCount = 8;
+    private const int NotRaised = int.MaxValue;
 
     // How often a coroutine looks for an interrupt; it costs a call into managed code each time.
     private const int LookInterval = 10_000;
@@ -28,6 +29,10 @@ public sealed unsafe class LuaState : IDisposable
     private readonly Lock hooks = new();
     private bool isInterrupted;
 
+    // The depth of the run of Lua that has raised the interrupt, which goes on to the runs that called it once that one
+    // has returned; none, while it has not been raised.
+    private int raisedAt = NotRaised;
+
     // Where a coroutine that Lua resumed was stopped, which the coroutine that resumed it can no longer tell.
     private string? interruptedAt;
 
@@ -37,6 +42,7 @@ public sealed unsafe class LuaState : IDisposable
     private int depth;
     private int runs;
     private bool isGated;
+    private bool isAtGate;
     private readonly Lock gate = new();
 
     /// <exception cref="DllNotFoundException">Lua is not installed.</exception>
@@ -45,8 +51,7 @@ public sealed unsafe class LuaState : IDisposable
         NativeModule.LoadInterpreter();
         CurrentThread = mainThread = luaL_newstate();
         self = new GCHandle<LuaState>(this);
-        nint unused;
-        lua_setallocf(mainThread, lua_getallocf(mainThread, &unused), GCHandle<LuaState>.ToIntPtr(self));
+        Memory = new LuaMemory(mainThread, GCHandle<LuaState>.ToIntPtr(self));
         luaL_openlibs(mainThread);
         Collector = new Collector(mainThread);
 
@@ -55,6 +60,8 @@ public sealed unsafe class LuaState : IDisposable
         collectorStep = Stack.PopReference();
         Load(Stack, "return ..."u8, "=traceback");
         ErrorHandler = Stack.PopReference();
+        Stack.PushText(LuaMemory.NotEnoughMemory);
+        MemoryError = Stack.PopReference();
 
         Objects = new ObjectTable(Stack);
         Classes = new ClassTable(this);
@@ -103,6 +110,11 @@ public sealed unsafe class LuaState : IDisposable
 
     /// <summary>The registry reference of the function that adds the traceback to an error.</summary>
     internal int ErrorHandler { get; }
+
+    /// <summary>The registry reference of Lua's message for memory that has run out, which takes none to push.</summary>
+    internal int MemoryError { get; }
+
+    internal LuaMemory Memory { get; }
 
     internal LuaStack Stack =>
         CurrentThread != 0 ? new(this, CurrentThread) : throw new ObjectDisposedException(nameof(LuaState));
@@ -168,23 +180,24 @@ public sealed unsafe class LuaState : IDisposable
     public int Runs => Volatile.Read(ref runs);
 
     /// <summary>
-    /// Stops the script that holds the thread; safe to call from any thread. Its next instruction, in whichever
+    /// Stops the run of scripts that holds the thread; safe to call from any thread. Its next instruction, in whichever
     /// coroutine runs, raises an error that names where it was, with the traceback, and raises again after each
-    /// <c>pcall</c> that catches it, until the error reaches managed code. Lua that returns to managed code first takes
-    /// the interrupt with it, and so does a call while managed code runs: the interrupt is for the Lua that runs.
+    /// <c>pcall</c> that catches it. Where managed code runs inside the run, or has caught the error of a call back into
+    /// Lua, the Lua that it returns to raises it in turn, until the error leaves the run. A run that ends first takes
+    /// the interrupt with it: the interrupt is for the run of scripts that goes on.
     /// </summary>
-    /// <returns>Whether the interrupt was set: not while managed code runs, nor while the state closes.</returns>
+    /// <returns>Whether the interrupt was set: not while no run of scripts goes on, nor while the state closes.</returns>
     public bool Interrupt()
     {
         if (!hooks.TryEnter(LockPatience))
             return false;
         try
         {
-            if (mainThread == 0 || (Passes & 1) == 0)
+            if (mainThread == 0 || (Runs & 1) == 0)
                 return false;
 
             isInterrupted = true;
-            SetHooks(CurrentThread, Raise, 1);
+            Arm();
             return true;
         }
         finally
@@ -194,24 +207,27 @@ public sealed unsafe class LuaState : IDisposable
     }
 
     /// <summary>
-    /// Asks <paramref name="question"/> on the calling thread while the scripts' thread is in Lua and has been since
-    /// <paramref name="pass"/> was read from <see cref="Passes"/>. Until the answer, that thread cannot leave Lua for
-    /// managed code, so the question may use what only that thread may use while it runs managed code. It may count
-    /// one more way out meanwhile, and then waits for the answer before it takes that way.
+    /// Asks <paramref name="question"/> on the calling thread while the scripts' thread is in Lua, or held at the gate
+    /// between Lua and managed code, which it reaches at its next way in or out. Until the answer, that thread runs no
+    /// managed code, so the question may use what only that thread may use while it does. Where managed code runs,
+    /// the question waits a moment for it to return to Lua or to call it.
     /// </summary>
-    /// <returns>The answer; null, and nothing asked, where Lua has not run all the while.</returns>
-    public bool? AskWhileInLua(int pass, Func<bool> question)
+    /// <returns>The answer; null, and nothing asked, where no run of scripts goes on, or managed code ran on.</returns>
+    public bool? AskWhileInLua(Func<bool> question)
     {
-        if ((pass & 1) == 0 || !gate.TryEnter(LockPatience))
+        if ((Runs & 1) == 0 || !gate.TryEnter(LockPatience))
             return null;
         try
         {
             Volatile.Write(ref isGated, true);
 
             // The scripts' thread writes its count and then reads the gate with no fence of its own, which costs a
-            // call; this makes each of them see the other's write.
+            // call; this makes each of them see the other's write. From here on, it stops at the gate at its next
+            // count, so an odd count, or a stop, means that it is not in managed code.
             Interlocked.MemoryBarrierProcessWide();
-            return Passes == pass ? question() : null;
+            bool isOutOfManagedCode = SpinWait.SpinUntil(
+                () => (Passes & 1) == 1 || Volatile.Read(ref isAtGate) || (Runs & 1) == 0, LockPatience);
+            return isOutOfManagedCode && (Runs & 1) == 1 ? question() : null;
         }
         finally
         {
@@ -237,13 +253,14 @@ public sealed unsafe class LuaState : IDisposable
             if (mainThread == 0)
                 return;
 
-            // Closing runs the scripts' finalizers.
+            // Closing runs the scripts' finalizers, which Lua runs with no hooks, so that no interrupt can stop them.
             Enter();
             lua_close(mainThread);
             CurrentThread = mainThread = 0;
             Returned();
         }
 
+        Memory.Dispose();
         self.Dispose();
         foreach (var handle in hostFunctions)
             handle.Dispose();
@@ -252,11 +269,18 @@ public sealed unsafe class LuaState : IDisposable
     internal LuaFunction Core(string name) => core.Get<LuaFunction>(name)!;
 
     /// <summary>Counts a way into Lua from a host function or back, on the scripts' thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Pass()
     {
         Volatile.Write(ref passes, passes + 1);
+        if (mainThread != 0)
+            Memory.Serve(isLuaRunning: (passes & 1) == 1);
         if (Volatile.Read(ref isGated))
             WaitAtGate();
+
+        // Lua that managed code returns to, or calls, raises an interrupt that a run further in has already raised.
+        if (Volatile.Read(ref isInterrupted) && (passes & 1) == 1 && depth < raisedAt)
+            RaiseAgain();
     }
 
     /// <summary>Counts a call into Lua from managed code.</summary>
@@ -267,14 +291,16 @@ public sealed unsafe class LuaState : IDisposable
         Pass();
     }
 
-    /// <summary>Counts the way back from a call into Lua, which takes along an interrupt that Lua did not see.</summary>
+    /// <summary>Counts the way back from a call into Lua; the end of a run takes along an interrupt that it did not raise.</summary>
     internal void Returned()
     {
         Pass();
-        if (--depth == 0)
-            Volatile.Write(ref runs, runs + 1);
+        if (--depth != 0)
+            return;
+
+        Volatile.Write(ref runs, runs + 1);
         if (Volatile.Read(ref isInterrupted))
-            TakeInterrupt(CurrentThread);
+            TakeInterrupt(CurrentThread, whole: true);
     }
 
     internal nint KeepAlive(HostFunction function)
@@ -324,8 +350,21 @@ public sealed unsafe class LuaState : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void WaitAtGate()
     {
+        Volatile.Write(ref isAtGate, true);
         lock (gate)
+            Volatile.Write(ref isAtGate, false);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RaiseAgain()
+    {
+        lock (hooks)
         {
+            if (!isInterrupted || mainThread == 0)
+                return;
+
+            raisedAt = NotRaised;
+            Arm();
         }
     }
 
@@ -344,8 +383,23 @@ public sealed unsafe class LuaState : IDisposable
     private static void Rest(nint coroutine, nint hook = 0, int instructions = 0)
     {
         if (hook == 0)
-            (hook, instructions) = ((nint)(delegate* unmanaged<nint, LuaDebug*, void>)&Look, LookInterval);
+            (hook, instructions) = (LookHook, LookInterval);
         lua_sethook(coroutine, hook, EveryCount, instructions);
+    }
+
+    private static nint LookHook => (nint)(delegate* unmanaged<nint, LuaDebug*, void>)&Look;
+
+    /// <summary>
+    /// Sets the hooks that raise an interrupt: at once, or, in a run that managed code called inside the run, after a
+    /// while, since a listener that returns first leaves it to the Lua that called the managed code, which then raises
+    /// it where the script loops. The caller holds the lock.
+    /// </summary>
+    private void Arm()
+    {
+        if (depth > 1)
+            SetHooks(CurrentThread, LookHook, LookInterval);
+        else
+            SetHooks(CurrentThread, Raise, 1);
     }
 
     // On a coroutine, while it runs.
@@ -355,7 +409,7 @@ public sealed unsafe class LuaState : IDisposable
         nint data;
         lua_getallocf(coroutine, &data);
         var state = GCHandle<LuaState>.FromIntPtr(data).Target;
-        if (!Volatile.Read(ref state.isInterrupted))
+        if (!Volatile.Read(ref state.isInterrupted) || state.depth >= state.raisedAt)
             return;
 
         fixed (byte* what = "Sl\0"u8)
@@ -366,11 +420,12 @@ public sealed unsafe class LuaState : IDisposable
     }
 
     // Called by the error handler, on the coroutine where the error arose, while Lua runs no hooks: false, or the place
-    // where a coroutine was stopped, or true where the running function tells it.
+    // where a coroutine was stopped, or true where the running function tells it. A run that another run called leaves
+    // the interrupt to its caller's Lua.
     private int TakeInterrupt(LuaStack stack)
     {
         var place = interruptedAt;
-        bool was = TakeInterrupt(stack.Thread);
+        bool was = TakeInterrupt(stack.Thread, whole: depth <= 1);
         if (was && place != null)
             stack.Push(place);
         else
@@ -378,15 +433,18 @@ public sealed unsafe class LuaState : IDisposable
         return 1;
     }
 
-    private bool TakeInterrupt(nint running)
+    private bool TakeInterrupt(nint running, bool whole)
     {
         lock (hooks)
         {
-            bool was = isInterrupted;
-            (isInterrupted, interruptedAt) = (false, null);
-            if (was && mainThread != 0)
+            bool was = isInterrupted && (whole || depth < raisedAt);
+            if (!was)
+                return false;
+
+            (isInterrupted, interruptedAt, raisedAt) = (!whole, null, whole ? NotRaised : depth);
+            if (mainThread != 0)
                 SetHooks(running, 0, 0);
-            return was;
+            return true;
         }
     }
 

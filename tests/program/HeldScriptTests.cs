@@ -49,10 +49,10 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.DoesNotContain(Cut, run.Lines);
     }
 
-    // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would.
+    // The close cannot be seen by the frame that the scripts hold, and ends it the way an interrupt would, with its status.
     [Theory]
-    [InlineData("while true do end", 0, "error: lua1/LuaInit.lua:2: interrupted")]
-    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", 0, "error: lua1/LuaInit.lua:3: interrupted")]
+    [InlineData("while true do end", 130, "error: lua1/LuaInit.lua:2: interrupted")]
+    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", 130, "error: lua1/LuaInit.lua:3: interrupted")]
     [InlineData(HeldInC, 130, Cut)]
     [InlineData("print('waiting')", 0, "waiting")]
     public void TheWindowsCloseButtonEndsTheGame(string script, int exitCode, string logged)
@@ -66,10 +66,51 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.True(run.Lines.Contains(logged), run.Log);
     }
 
-    // The held thread holds a lock that the last resort must not wait for: the console's, or the state's as it closes.
+    public enum Loop
+    {
+        RaisingAnEvent,
+        ClickingAButton,
+        AroundASlowCall,
+    }
+
+    // Loops that spend their time in managed code, or in scripts that it calls, stopped where they loop by an interrupt
+    // and by the close button alike, and not in the listener that returns at once.
+    [Theory]
+    [InlineData(Loop.RaisingAnEvent, "INT")]
+    [InlineData(Loop.RaisingAnEvent, "close")]
+    [InlineData(Loop.ClickingAButton, "INT")]
+    [InlineData(Loop.ClickingAButton, "close")]
+    [InlineData(Loop.AroundASlowCall, "INT")]
+    [InlineData(Loop.AroundASlowCall, "close")]
+    public void ALoopThroughManagedCodeIsStoppedWhereItLoops(Loop loop, string how)
+    {
+        WriteScript("print('booted')\n" + loop switch
+        {
+            Loop.RaisingAnEvent => "GI.evtMgr:On(10009, function() end)\nwhile true do GI.evtMgr:Event(10009, 1) end",
+            Loop.ClickingAButton => "local clicked = Engine.EngineObject.new('Button'):AddComponent(Engine.Button).Clicked "
+                + "clicked:AddListener(function() end)\nwhile true do clicked:Invoke() end",
+            _ => "local text = string.rep('a', 8 * 1024 * 1024)\nwhile true do MyVelto.StringReplace(text, 'a', 'b') end",
+        });
+        var run = how == "close" ? PlayInWindow() : PlayHeadless();
+        run.WaitFor("booted");
+        if (how == "close")
+            Display.Close("Velto");
+        else
+            run.Signal(how);
+
+        Assert.Equal(130, run.ExitCode);
+        int line = Array.IndexOf(run.Lines, "error: lua1/LuaInit.lua:3: interrupted");
+        Assert.True(line >= 0 && run.Lines[line + 1] == "stack traceback:", run.Log);
+        Assert.Single(run.Lines, text => text.Contains("interrupted"));
+        Assert.DoesNotContain(Cut, run.Lines);
+        Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
+    }
+
+    // The last resort must wait for nothing that the held thread holds: the console's lock, or a closing state whose
+    // finalizer is held where no interrupt reaches.
     [Theory]
     [InlineData("while true do print(string.rep('x', 1000)) end")]
-    [InlineData("held = newproxy(true)\ngetmetatable(held).__gc = function() io.stderr:write('closing\\n') while true do end end\n"
+    [InlineData("held = newproxy(true)\ngetmetatable(held).__gc = function() io.stderr:write('closing\\n') " + HeldInC + " end\n"
         + "Engine.Application.Quit()")]
     public void OneInterruptEndsAScriptThatIsHeldWhereTheWatchdogCannotWait(string script)
     {
@@ -82,15 +123,41 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.Contains(Cut, run.Lines);
     }
 
-    [Fact]
-    public void WithTheErrorOutputClosedAWarningIsLostAndTheGameGoesOn()
+    // The game ends in good order, by the scripts or by the window, but for a finalizer that never returns, which no
+    // interrupt reaches: the process ends a moment later with the game's status.
+    [Theory]
+    [InlineData("Engine.Application.Quit(3)", 3)]
+    [InlineData("", 0)]
+    public void AFinalizerThatHoldsTheEndIsCutShort(string end, int exitCode)
     {
-        WriteScript("GI.LogWarn('lost') print('after the warning') Engine.Application.Quit()");
+        WriteScript("held = newproxy(true)\ngetmetatable(held).__gc = function() while true do end end\nprint('booted')\n" + end);
+        var run = PlayInWindow();
+        run.WaitFor("booted");
+        if (end == "")
+            Display.Close("Velto");
 
-        var run = PlayHeadless(GameProcess.Outputs.ErrorClosed);
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(Cut, run.Lines);
+    }
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("after the warning", run.Lines);
+    // A closed or full output loses its lines, and the game goes on to its own end; no file takes the closed one's place.
+    [Theory]
+    [InlineData(GameProcess.Outputs.ErrorClosed, "on the standard output")]
+    [InlineData(GameProcess.Outputs.OutputClosed, "on the error output")]
+    [InlineData(GameProcess.Outputs.OutputFull, "on the error output")]
+    public void WithAnOutputClosedOrFullItsLinesAreLostAndTheGameGoesOn(GameProcess.Outputs output, string seen)
+    {
+        WriteScript("""
+            GI.LogWarn('lost') print('on the standard output') io.stderr:write('on the error output\n')
+            Engine.Application.Quit(3)
+            """);
+
+        var run = PlayHeadless(output);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.True(run.Lines.Contains(seen), run.Log);
+        Assert.DoesNotContain(Directory.GetFiles(Files["data"], "*", SearchOption.AllDirectories),
+            file => File.ReadAllText(file).Contains("on the standard output"));
     }
 
     public enum Moment
@@ -100,17 +167,28 @@ public sealed class HeldScriptTests : ProgramFixture
         InAFrame,
     }
 
-    // Nothing holds these moments but the program's own work, which stops in good order and tidies up.
+    // Nothing holds these moments but the program's own work, which stops in good order and tidies up: its run's folder,
+    // in the cache or, where the cache cannot be written, in the temporary folder.
     [Theory]
     [InlineData(Moment.BeforeTheWindow, "INT", 130)]
     [InlineData(Moment.BeforeTheWindow, "TERM", 143)]
+    [InlineData(Moment.BeforeTheWindow, "HUP", 129)]
     [InlineData(Moment.WhilePacking, "INT", 130)]
     [InlineData(Moment.WhilePacking, "TERM", 143)]
+    [InlineData(Moment.WhilePacking, "HUP", 129, false)]
     [InlineData(Moment.InAFrame, "INT", 130)]
     [InlineData(Moment.InAFrame, "TERM", 143)]
-    public void ASignalEndsTheRunInGoodOrderWithItsStatus(Moment moment, string signal, int exitCode)
+    [InlineData(Moment.InAFrame, "HUP", 129)]
+    [InlineData(Moment.InAFrame, "HUP", 129, false)]
+    public void ASignalEndsTheRunInGoodOrderWithItsStatus(Moment moment, string signal, int exitCode, bool cacheWritable = true)
     {
         WriteScript("print('booted')");
+        if (!cacheWritable)
+        {
+            Files.Write("home/blocked", "a file, where a folder was wanted");
+            Variables["XDG_CACHE_HOME"] = Files["home/blocked/cache"];
+        }
+
         GameProcess run;
         if (moment == Moment.BeforeTheWindow)
         {
@@ -147,5 +225,7 @@ public sealed class HeldScriptTests : ProgramFixture
         Assert.DoesNotContain(run.Lines, line => line.StartsWith("velto: ", StringComparison.Ordinal) && line.Contains("hold"));
         Assert.DoesNotContain(run.Lines, line => line.Contains("interrupted"));
         Assert.Empty(Directory.GetDirectories(Files["home"], "velto-*"));
+        if (Directory.Exists(Files["home/cache/velto/runs"]))
+            Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));
     }
 }

@@ -31,6 +31,8 @@ public class BindingTests : ScriptFixture
     [InlineData("Calls.Find().Item1, Calls.Find().Item2, Calls.Find({ x = 1, y = 2 }).Item2.y", "1||2")]
     [InlineData("Calls.AreEqual(print, print), Calls.AreEqual(print, type)", "True|False")]
     [InlineData("Calls.Major(Calls.Hidden()), tostring(Calls.Hidden())", "1|1.2")]
+    [InlineData("Animal.new(1/0).Name, Animal.new(-1/0).Name, Animal.new(0/0).Name == tostring(0/0), " +
+        "Animal.new(-(0/0)).Name == tostring(-(0/0)), Animal.new(2^50).Name", "inf|-inf|True|True|1125899906842624")]
     public void ACallGives(string expressions, string results) =>
         Assert.Equal(results, string.Join('|', Lua("return " + expressions)));
 

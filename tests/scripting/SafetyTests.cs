@@ -21,8 +21,8 @@ public class SafetyTests : ScriptFixture
         Assert.Equal(0, State.Stack.Top);
     }
 
-    // Each holds the thread for ever: plainly, behind a pcall, through a managed frame, and in coroutines, of which the
-    // interrupt knows only the one that called managed code.
+    // Each holds the thread for ever: plainly, behind a pcall, through a managed frame, in coroutines, of which the
+    // interrupt knows only the one that called managed code, and in calls back into Lua that return at once.
     [Theory]
     [InlineData("while true do end", "test:1:")]
     [InlineData("local function spin() while true do end end\nwhile true do pcall(spin) end", "test:2:")]
@@ -31,6 +31,7 @@ public class SafetyTests : ScriptFixture
     [InlineData("coroutine.wrap(function()\nwhile true do end end)()", "test:2:")]
     [InlineData("local spin = coroutine.create(function()\n\nwhile true do end end)\nwhile true do coroutine.resume(spin) end", "test:3:")]
     [InlineData("coroutine.wrap(function() Calls.Ask(coroutine.wrap(function()\nwhile true do end end)) end)()", "test:2:")]
+    [InlineData("local function quick() return 1 end\nwhile true do Calls.Ask(quick) end", "test:2:")]
     public void AScriptThatNeverReturnsIsStoppedWhereItIsByAnInterruptFromAnotherThread(string code, string where)
     {
         using var interrupt = new Timer(_ => InterruptWhileInLua(), null, 200, Timeout.Infinite);
@@ -55,7 +56,7 @@ public class SafetyTests : ScriptFixture
     [Fact]
     public void AnotherThreadAsksWhileTheScriptsAreKeptInLua()
     {
-        Assert.Null(State.AskWhileInLua(State.Passes, () => throw new InvalidOperationException("asked outside Lua")));
+        Assert.Null(State.AskWhileInLua(() => throw new InvalidOperationException("asked outside Lua")));
 
         bool? kept = null;
         int askedOn = 0, shouts = 0;
@@ -64,7 +65,7 @@ public class SafetyTests : ScriptFixture
         using var asker = new Timer(_ =>
         {
             // The script calls managed code all the time, but not while the question is asked.
-            while ((kept = State.AskWhileInLua(State.Passes, () =>
+            while ((kept = State.AskWhileInLua(() =>
             {
                 askedOn = Environment.CurrentManagedThreadId;
                 int before = Volatile.Read(ref shouts);
@@ -140,6 +141,27 @@ public class SafetyTests : ScriptFixture
             """);
 
         Assert.Contains("last words", Assert.Single(Reported));
+    }
+
+    // The collector runs a whole cycle at every allocation, and each cycle has a finalizer due, which fails while the
+    // wrapper of a member is compiled.
+    [Fact]
+    public void AFinalizerThatFailsWhileAClassIsFirstBoundIsTheError()
+    {
+        string error = LuaError("""
+            local template = newproxy(true)
+            getmetatable(template).__gc = function()
+                newproxy(template)
+                if debug.traceback():find("'loadstring'") then error("last words") end
+            end
+            newproxy(template)
+            collectgarbage("setpause", 0)
+            collectgarbage("setstepmul", 0)
+            collectgarbage()
+            return Dog.Legs
+            """);
+
+        Assert.StartsWith("test:4: last words", error);
     }
 
     [Fact]

@@ -59,9 +59,14 @@ internal sealed class StringConverter : ClassConverter<string>
 
     private protected override void PushValue(LuaStack stack, string value) => stack.PushText(value);
 
-    // Lua's own fourteen digits would round a large id.
-    private static string Format(double number) =>
-        number.ToString(double.IsInteger(number) && Math.Abs(number) < 1e17 ? "F0" : "g14", CultureInfo.InvariantCulture);
+    // Lua's own fourteen digits would round a large id. What is not finite reads as the C library prints it for Lua.
+    private static string Format(double number) => number switch
+    {
+        double.PositiveInfinity => "inf",
+        double.NegativeInfinity => "-inf",
+        double.NaN => double.IsNegative(number) ? "-nan" : "nan",
+        _ => number.ToString(double.IsInteger(number) && Math.Abs(number) < 1e17 ? "F0" : "g14", CultureInfo.InvariantCulture),
+    };
 }
 
 internal sealed class BytesConverter : ClassConverter<byte[]>

@@ -39,9 +39,15 @@ internal readonly unsafe struct Collector
         throw new NotSupportedException($"{Library} is not a standard build of Lua 5.1.");
     }
 
-    /// <summary>Suspends collection for one allocation, after doing in a protected call any step that is due.</summary>
-    public Suspension Hold(LuaStack stack)
+    /// <summary>
+    /// Suspends collection for one allocation of about <paramref name="bytes"/>, after doing in a protected call any step
+    /// that is due.
+    /// </summary>
+    /// <exception cref="LuaException">Memory has run out.</exception>
+    public Suspension Hold(LuaStack stack, nint bytes = 0)
     {
+        if (!stack.State.Memory.Has(bytes))
+            throw new LuaException(LuaMemory.NotEnoughMemory);
         if (threshold[1] >= threshold[0])
             stack.State.StepCollector(stack);
 

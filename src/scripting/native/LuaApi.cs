@@ -27,23 +27,30 @@ internal static unsafe class LuaApi
     // Only to stop, restart and count: a collection runs finalizers.
     [DllImport(Library)] public static extern int lua_gc(nint thread, int option, int data);
 
-    // These may start a collection, so they are called only inside Collector.Hold.
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_pushlstring(nint thread, byte* text, nint length);
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_createtable(nint thread, int items, int fields);
-    [DllImport(Library), SuppressGCTransition] public static extern void* lua_newuserdata(nint thread, nint size);
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_pushcclosure(nint thread, nint code, int upvalues);
+    // These allocate, and may start a collection, so they are called only inside Collector.Hold. Lua's allocator is
+    // managed code while managed code calls them (see LuaMemory), so none of these, nor any other call that allocates,
+    // may suppress the transition.
+    [DllImport(Library)] public static extern void lua_pushlstring(nint thread, byte* text, nint length);
+    [DllImport(Library)] public static extern void lua_createtable(nint thread, int items, int fields);
+    [DllImport(Library)] public static extern void* lua_newuserdata(nint thread, nint size);
+    [DllImport(Library)] public static extern void lua_pushcclosure(nint thread, nint code, int upvalues);
 
     // Not for numbers, which these would turn into strings.
     [DllImport(Library), SuppressGCTransition] public static extern byte* lua_tolstring(nint thread, int index, nint* length);
     [DllImport(Library), SuppressGCTransition] public static extern nint lua_objlen(nint thread, int index);
 
-    // The key must be neither nil nor NaN for a write, and must be in the table for a traversal.
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_rawset(nint thread, int table);
+    // The key must be neither nil nor NaN for a write, and must be in the table for a traversal. A write may allocate.
+    [DllImport(Library)] public static extern void lua_rawset(nint thread, int table);
+    [DllImport(Library)] public static extern void lua_rawseti(nint thread, int table, int key);
+    [DllImport(Library)] public static extern int luaL_ref(nint thread, int table);
+    [DllImport(Library)] public static extern void luaL_unref(nint thread, int table, int reference);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_next(nint thread, int table);
+
+    // Growing the stack allocates.
+    [DllImport(Library)] public static extern int lua_checkstack(nint thread, int slots);
 
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint thread);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_settop(nint thread, int top);
-    [DllImport(Library), SuppressGCTransition] public static extern int lua_checkstack(nint thread, int slots);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_remove(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_type(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern double lua_tonumber(nint thread, int index);
@@ -62,11 +69,8 @@ internal static unsafe class LuaApi
     [DllImport(Library), SuppressGCTransition] public static extern void lua_pushvalue(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rawget(nint thread, int table);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rawgeti(nint thread, int table, int key);
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_rawseti(nint thread, int table, int key);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_getmetatable(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_setmetatable(nint thread, int index);
-    [DllImport(Library), SuppressGCTransition] public static extern int luaL_ref(nint thread, int table);
-    [DllImport(Library), SuppressGCTransition] public static extern void luaL_unref(nint thread, int table, int reference);
 }
 
 /// <summary>What the interpreter tells a hook of the function that runs; the fields after the place are left out.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Velto.Program.Tests;
@@ -23,9 +24,16 @@ public sealed class GameProcess : IDisposable
         // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
         // starts here as from a terminal.
         string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
-        if (output == Outputs.ErrorClosed)
-            command = ["-c", "exec \"$@\" 2>&-", "sh", "env", .. command];
-        string program = output == Outputs.ErrorClosed ? "sh" : "env";
+        string? redirection = output switch
+        {
+            Outputs.ErrorClosed => "2>&-",
+            Outputs.OutputClosed => ">&-",
+            Outputs.OutputFull => ">/dev/full",
+            _ => null,
+        };
+        if (redirection != null)
+            command = ["-c", $"exec \"$@\" {redirection}", "sh", "env", .. command];
+        string program = redirection != null ? "sh" : "env";
         if (unprivileged && Environment.IsPrivilegedProcess)
             (program, command) = ("setpriv", ["--reuid=nobody", "--regid=nogroup", "--clear-groups", program, .. command]);
         var start = new ProcessStartInfo(program, command)
@@ -65,6 +73,12 @@ public sealed class GameProcess : IDisposable
 
         /// <summary>The error output is closed; the standard output is read.</summary>
         ErrorClosed,
+
+        /// <summary>The standard output is closed; the error output is read.</summary>
+        OutputClosed,
+
+        /// <summary>The standard output is a device that is always full; the error output is read.</summary>
+        OutputFull,
     }
 
     public string Log
@@ -136,6 +150,16 @@ public sealed class GameProcess : IDisposable
     public void LimitDescriptors(int most)
     {
         using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--nofile={most}:{most}"]);
+        limit.WaitForExit();
+        Assert.Equal(0, limit.ExitCode);
+    }
+
+    /// <summary>Lets the process have only so much more memory than it has now, as a user's limits may.</summary>
+    public void LimitMemory(long moreBytes)
+    {
+        string data = File.ReadLines($"/proc/{process.Id}/status").Single(line => line.StartsWith("VmData:", StringComparison.Ordinal));
+        long most = long.Parse(data.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024 + moreBytes;
+        using var limit = Process.Start("prlimit", ["--pid", $"{process.Id}", $"--data={most}:{most}"]);
         limit.WaitForExit();
         Assert.Equal(0, limit.ExitCode);
     }

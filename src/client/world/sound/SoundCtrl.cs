@@ -35,7 +35,7 @@ internal sealed class SoundCtrl(SoundMgr manager, bool isSound, int capacity)
         {
             if (value != m_volume)
             {
-                m_volume = Math.Clamp(value, 0, 1);
+                m_volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
                 foreach (SoundChannel channel in m_playingList)
                     channel.volume = m_volume;
             }

@@ -54,6 +54,12 @@ public class SoundMgrTests : ClientFixture
         Lua("sound:TriggerMuted() sound:StopAllSound()");
         Step();
         Assert.Equal(0.53 * 0.2, Host.Level(), 0.003);
+
+        // Not a number is no volume, and the playing music falls silent.
+        Lua("sound.musicVolume = 0/0");
+        Step();
+        Assert.Equal(0, Sound.musicVolume);
+        Assert.Equal(0, Host.Level());
     }
 
     [Fact]
