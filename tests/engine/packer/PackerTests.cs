@@ -297,17 +297,16 @@ public sealed class PackerTests : WorldFixture
             return;
         }
 
-        string temporary = Staging.Stage(staging, Stage)!;
-        try
+        string temporary;
+        using (var held = Staging.Stage(staging, Stage)!)
         {
+            temporary = held.Path;
             Assert.Equal([staging, temporary], tried);
             Assert.Equal(temporary, new DirectoryInfo(staging).LinkTarget);
             Assert.Equal(File.ReadAllBytes(Path.Combine(temporary, "package.zip")), File.ReadAllBytes(Path.Combine(staging, "package.zip")));
         }
-        finally
-        {
-            Directory.Delete(temporary, recursive: true);
-        }
+
+        Assert.False(Directory.Exists(Path.GetDirectoryName(temporary)));
     }
 
     /// <summary>Each odd file, made by a shell in the game folder, and what the error says of it.</summary>
