@@ -15,9 +15,8 @@ internal sealed class Installation : IDisposable
     private readonly GameFolder? folder;
     private readonly PackCache? cache;
     private readonly HeldFolder run;
-    private readonly string? temporary;
     private readonly string staging;
-    private string? roomier;
+    private HeldFolder? roomier;
     private Package? package;
     private Task<ContentServer>? server;
 
@@ -34,15 +33,15 @@ internal sealed class Installation : IDisposable
         cache = folder == null ? null : Client.PackCache;
 
         // The run's own folder, which the next start removes should this run not end in good order. Where the user's
-        // cache cannot be written, a temporary folder serves, as the next start cannot know it.
+        // cache cannot be written, one in the temporary folder serves, as do those of runs whose cache disk was full.
+        HeldFolder.ClearDeadTemporaries();
         try
         {
             run = HeldFolder.Create(Path.Combine(Client.CacheFolder, RunsFolder));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            temporary = Directory.CreateTempSubdirectory("velto-").FullName;
-            run = HeldFolder.Create(temporary);
+            run = HeldFolder.CreateTemporary();
         }
 
         staging = Directory.CreateDirectory(Path.Combine(run.Path, "staging")).FullName;
@@ -117,10 +116,6 @@ internal sealed class Installation : IDisposable
 #pragma warning restore RS0030
         package?.Dispose();
         run.Dispose();
-        foreach (string? folder in (string?[])[temporary, roomier])
-        {
-            if (folder != null)
-                Directory.Delete(folder, recursive: true);
-        }
+        roomier?.Dispose();
     }
 }

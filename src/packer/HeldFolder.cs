@@ -8,7 +8,13 @@ public sealed class HeldFolder : IDisposable
 {
     private const string LockEnding = ".lock";
 
+    /// <summary>How the folders of their own that held folders have in the temporary folder begin.</summary>
+    private const string TemporaryPrefix = "velto-held-";
+
     private readonly FileStream held;
+
+    /// <summary>The folder of its own in the temporary folder that holds it, which goes with it; null for none.</summary>
+    private string? place;
 
     private HeldFolder(string path, FileStream held)
     {
@@ -41,6 +47,48 @@ public sealed class HeldFolder : IDisposable
         return new HeldFolder(path, held);
     }
 
+    /// <summary>
+    /// Makes a new folder in a folder of its own in the temporary folder, after removing those of processes that have
+    /// died there, which no other place would tell of.
+    /// </summary>
+    public static HeldFolder CreateTemporary()
+    {
+        ClearDeadTemporaries();
+        string place = Directory.CreateTempSubdirectory(TemporaryPrefix).FullName;
+        var folder = Create(place);
+        folder.place = place;
+        return folder;
+    }
+
+    /// <summary>Removes what processes that died left in the temporary folder, from folders made by <see cref="CreateTemporary"/>.</summary>
+    public static void ClearDeadTemporaries()
+    {
+        string[] places;
+        try
+        {
+            places = Directory.GetDirectories(System.IO.Path.GetTempPath(), TemporaryPrefix + "*");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // No temporary folder, or none that may be read: nothing of ours can be there.
+            return;
+        }
+
+        foreach (string place in places)
+        {
+            try
+            {
+                // One that has not yet had a lock is another process's that is about to make one.
+                if (ClearDead(place))
+                    Directory.Delete(place);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Another user's, or removed by another process meanwhile.
+            }
+        }
+    }
+
     /// <summary>Removes the folder; should that fail, the next process to create one in its place does.</summary>
     public void Dispose()
     {
@@ -53,10 +101,15 @@ public sealed class HeldFolder : IDisposable
         {
             held.Dispose();
         }
+
+        if (place != null)
+            Directory.Delete(place);
     }
 
-    private static void ClearDead(string place)
+    /// <returns>Whether any was removed.</returns>
+    private static bool ClearDead(string place)
     {
+        bool cleared = false;
         foreach (string lockFile in Directory.EnumerateFiles(place, "*" + LockEnding))
         {
             FileStream free;
@@ -76,7 +129,10 @@ public sealed class HeldFolder : IDisposable
                 if (Directory.Exists(folder))
                     Directory.Delete(folder, recursive: true);
                 File.Delete(lockFile);
+                cleared = true;
             }
         }
+
+        return cleared;
     }
 }

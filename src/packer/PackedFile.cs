@@ -93,7 +93,19 @@ public sealed record PackedFile(string Name, Func<Stream> Open)
     public byte[] ReadAllBytes()
     {
         using Stream source = Open();
-        long size = source.CanSeek ? source.Length - source.Position : 0;
+
+        // A read that is checked against the file's hash cannot seek, but knows the file's length: without it, the
+        // memory would be grown by doubling, and then copied once more, to hold three times the file at the end.
+        long size;
+        try
+        {
+            size = source.Length - (source.CanSeek ? source.Position : 0);
+        }
+        catch (NotSupportedException)
+        {
+            size = 0;
+        }
+
         if (size > Array.MaxLength)
             throw TooLarge();
 

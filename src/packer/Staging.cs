@@ -12,8 +12,11 @@ public static class Staging
     /// new temporary folder, and <paramref name="folder"/> becomes a link to that one, so that whoever was told the
     /// folder's path finds what was staged.
     /// </summary>
-    /// <returns>The temporary folder, which the caller deletes once it is done with it; null where none was needed.</returns>
-    public static string? Stage(string folder, Action<string> stage)
+    /// <returns>
+    /// The temporary folder, which the caller disposes of once it is done with it, and which a later run removes should
+    /// this one die first; null where none was needed.
+    /// </returns>
+    public static HeldFolder? Stage(string folder, Action<string> stage)
     {
         try
         {
@@ -22,17 +25,17 @@ public static class Staging
         }
         catch (Exception error) when (IsNoRoom(error))
         {
-            string temporary = Directory.CreateTempSubdirectory("velto-").FullName;
+            var temporary = HeldFolder.CreateTemporary();
             try
             {
-                stage(temporary);
+                stage(temporary.Path);
                 Directory.Delete(folder, recursive: true);
-                Directory.CreateSymbolicLink(folder, temporary);
+                Directory.CreateSymbolicLink(folder, temporary.Path);
                 return temporary;
             }
             catch
             {
-                Directory.Delete(temporary, recursive: true);
+                temporary.Dispose();
                 throw;
             }
         }

@@ -37,6 +37,29 @@ public sealed class PackingTests : ProgramFixture
         Assert.Contains("booted", PlayHeadless().Succeeds().Log);
     }
 
+    /// <summary>A run staged in the temporary folder, there being no cache, that is killed; and then another.</summary>
+    [Fact]
+    public void AStartRemovesWhatARunThatDiedLeftInTheTemporaryFolder()
+    {
+        WriteScript("print('booted')");
+        Files.Write("not a folder", "");
+        Variables["XDG_CACHE_HOME"] = Files["not a folder"];
+        var killed = PlayHeadless();
+        killed.WaitFor("booted");
+        killed.Kill();
+        Assert.NotEmpty(Directory.GetDirectories(Files["home"], "velto-*"));
+
+        WriteScript("Engine.Application.Quit()");
+        PlayHeadless().Succeeds();
+
+        Assert.Empty(Directory.GetDirectories(Files["home"], "velto-*"));
+
+        // And a temporary folder that is not there is none of a run's business while the cache serves.
+        Variables["XDG_CACHE_HOME"] = Files["home/cache"];
+        Variables["TMPDIR"] = Files["no such folder"];
+        PlayHeadless().Succeeds();
+    }
+
     [Fact]
     public void AStartRemovesTheFoldersOfRunsThatDiedAndOnlyThose()
     {

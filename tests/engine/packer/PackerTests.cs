@@ -185,6 +185,22 @@ public sealed class PackerTests : WorldFixture
         Assert.Equal("ui.ab\n\tUI/A.prefab\n", File.ReadAllText(Files[Content + "ab_contains_assets.txt"]));
     }
 
+    /// <summary>What packing holds of a file, which grows with the largest file of a game: the file, once.</summary>
+    [Fact]
+    public void AFileReadForPackingIsHeldInMemoryOnce()
+    {
+        byte[] bytes = new byte[5_000_000];
+        new Random(1).NextBytes(bytes);
+        var file = new InputHashes(null).Of([PackedFile.FromFile("UI/A.bytes", Files.Write("game/assets/UI/A.bytes", bytes))])[0];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] read = file.ReadAllBytes();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(bytes, read);
+        Assert.InRange(allocated, bytes.Length, bytes.Length + (1 << 20));
+    }
+
     /// <summary>A file larger than the client could ever hold in memory, made in an instant as a file with a hole.</summary>
     [Theory]
     [InlineData("assets/UI/Large.bytes", true)]
@@ -281,17 +297,16 @@ public sealed class PackerTests : WorldFixture
             return;
         }
 
-        string temporary = Staging.Stage(staging, Stage)!;
-        try
+        string temporary;
+        using (var held = Staging.Stage(staging, Stage)!)
         {
+            temporary = held.Path;
             Assert.Equal([staging, temporary], tried);
             Assert.Equal(temporary, new DirectoryInfo(staging).LinkTarget);
             Assert.Equal(File.ReadAllBytes(Path.Combine(temporary, "package.zip")), File.ReadAllBytes(Path.Combine(staging, "package.zip")));
         }
-        finally
-        {
-            Directory.Delete(temporary, recursive: true);
-        }
+
+        Assert.False(Directory.Exists(Path.GetDirectoryName(temporary)));
     }
 
     /// <summary>Each odd file, made by a shell in the game folder, and what the error says of it.</summary>
