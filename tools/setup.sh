@@ -1,6 +1,7 @@
 # Shared by ./run, ./test and .ci/run: installs what is missing and builds what has changed.
 
-PLAY_PACKAGES=(liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
+# The program is compiled to machine code, which takes a C compiler and linker, and zlib.
+PLAY_PACKAGES=(gcc libc6-dev zlib1g-dev liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
     libgl1 libegl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1)
 TEST_PACKAGES=(xvfb xauth xdotool x11-utils openbox protobuf-compiler lz4 nginx)
 
@@ -36,8 +37,17 @@ install() {
 
 # build PROJECT FOLDER...: builds the project unless nothing in the folders has changed since its last build.
 build() {
-    local project=$1 stamp="$ROOT/artifacts/${1//\//-}.built"
-    shift
+    dotnet_unless_built build "$@"
+}
+
+# publish PROJECT FOLDER...: likewise, and compiles the program to machine code (artifacts/publish/).
+publish() {
+    dotnet_unless_built publish "$@"
+}
+
+dotnet_unless_built() {
+    local verb=$1 project=$2 stamp="$ROOT/artifacts/${2//\//-}.$1-stamp"
+    shift 2
     if [ -f "$stamp" ] && [ -z "$(cd "$ROOT" && find "$@" Directory.* -newer "$stamp" -print -quit)" ]; then
         return
     fi
@@ -46,7 +56,7 @@ build() {
     mkdir -p "$ROOT/artifacts"
     touch "$stamp.new"
     local output
-    output=$(dotnet build "$ROOT/$project" --configuration Release --verbosity quiet 2>&1) || {
+    output=$(dotnet "$verb" "$ROOT/$project" --configuration Release --verbosity quiet 2>&1) || {
         echo "$output" >&2
         exit 1
     }

@@ -6,7 +6,7 @@ namespace Velto.Scripting;
 /// <summary>Carries the values of one managed type to and from Lua.</summary>
 public abstract class LuaConverter
 {
-    private static readonly ConcurrentDictionary<Type, LuaConverter> Known = new();
+    private protected static readonly ConcurrentDictionary<Type, LuaConverter> Known = new();
     private static readonly ConcurrentQueue<Func<Type, LuaConverter?>> GeneratedSources = new();
 
     internal abstract bool AcceptsNil { get; }
@@ -26,20 +26,43 @@ public abstract class LuaConverter
 
     internal abstract void PushBoxed(LuaStack stack, object value);
 
-    private static LuaConverter Create(Type type) =>
+    /// <summary>The converter of an enumeration, as generated code makes it for each that scripts can reach.</summary>
+    public static LuaConverter ForEnum<TEnum, TInteger>()
+        where TEnum : struct, System.Enum
+        where TInteger : struct => new EnumConverter<TEnum, TInteger>();
+
+    public static LuaConverter ForNullable<T>() where T : struct => new NullableConverter<T>();
+
+    /// <summary>The converter of a structure that a text converts to implicitly, and that prints as that text.</summary>
+    public static LuaConverter ForName<T>(Func<string, T> fromText) where T : struct => new NameConverter<T>(fromText);
+
+    public static LuaConverter ForSequence<
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TCollection, TItem>()
+        where TCollection : class, IEnumerable<TItem> => new SequenceConverter<TCollection, TItem>();
+
+    public static LuaConverter ForDictionary<TDictionary, TKey, TValue>()
+        where TDictionary : class, IEnumerable<KeyValuePair<TKey, TValue>>
+        where TKey : notnull => new DictionaryConverter<TDictionary, TKey, TValue>();
+
+    /// <summary>The converter of objects, and of structures that are more than plain data, as userdata.</summary>
+    public static LuaConverter ForObject<T>() => new ObjectConverter<T>();
+
+    // What no generated converter covers is a type that no member mentions, and so reaches a script only as an object.
+    private protected static LuaConverter Create(Type type) =>
         CreateScalar(type)
-        ?? CreateCollection(type)
         ?? GeneratedSources.Select(source => source(type)).FirstOrDefault(converter => converter != null)
-        ?? Make(typeof(ObjectConverter<>), type);
+        ?? new BoxedConverter(type);
 
     private static LuaConverter? CreateScalar(Type type)
     {
+        if (type == typeof(LuaReference))
+            return new ReferenceConverter<LuaReference>();
+        if (type == typeof(LuaTable))
+            return new ReferenceConverter<LuaTable>();
+        if (type == typeof(LuaFunction))
+            return new ReferenceConverter<LuaFunction>();
         if (type.IsEnum)
-            return Make(typeof(EnumConverter<,>), type, type.GetEnumUnderlyingType());
-        if (Nullable.GetUnderlyingType(type) is { } underlying)
-            return Make(typeof(NullableConverter<>), underlying);
-        if (type.IsAssignableTo(typeof(LuaReference)))
-            return Make(typeof(ReferenceConverter<>), type);
+            return null;
 
         return Type.GetTypeCode(type) switch
         {
@@ -48,34 +71,20 @@ public abstract class LuaConverter
             TypeCode.Char => new CharConverter(),
             TypeCode.Single => new FloatConverter<float>(),
             TypeCode.Double => new FloatConverter<double>(),
-            >= TypeCode.SByte and <= TypeCode.UInt64 => Make(typeof(IntegerConverter<>), type),
+            TypeCode.SByte => new IntegerConverter<sbyte>(),
+            TypeCode.Byte => new IntegerConverter<byte>(),
+            TypeCode.Int16 => new IntegerConverter<short>(),
+            TypeCode.UInt16 => new IntegerConverter<ushort>(),
+            TypeCode.Int32 => new IntegerConverter<int>(),
+            TypeCode.UInt32 => new IntegerConverter<uint>(),
+            TypeCode.Int64 => new IntegerConverter<long>(),
+            TypeCode.UInt64 => new IntegerConverter<ulong>(),
             _ when type == typeof(byte[]) => new BytesConverter(),
             _ when type == typeof(object) => new AnyConverter(),
             _ when type == typeof(Type) => new TypeConverter(),
-            _ when NameConverter.ConversionTo(type) != null => Make(typeof(NameConverter<>), type),
             _ => null,
         };
     }
-
-    private static LuaConverter? CreateCollection(Type type)
-    {
-        if (type.IsSZArray)
-            return Make(typeof(SequenceConverter<,>), type, type.GetElementType()!);
-        if (!type.IsGenericType || type.IsValueType
-            || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) != true)
-            return null;
-
-        var arguments = type.GetGenericArguments();
-        if (arguments.Length == 1 && type.IsAssignableTo(typeof(IEnumerable<>).MakeGenericType(arguments)))
-            return Make(typeof(SequenceConverter<,>), type, arguments[0]);
-        if (arguments.Length == 2 && type.IsAssignableFrom(typeof(Dictionary<,>).MakeGenericType(arguments)))
-            return Make(typeof(DictionaryConverter<,,>), [type, .. arguments]);
-
-        return null;
-    }
-
-    private static LuaConverter Make(Type definition, params Type[] arguments) =>
-        (LuaConverter)Activator.CreateInstance(definition.MakeGenericType(arguments))!;
 }
 
 /// <inheritdoc/>
@@ -95,9 +104,25 @@ public abstract class LuaConverter<T> : LuaConverter
 
     internal sealed override void PushBoxed(LuaStack stack, object value) => Push(stack, (T)value);
 
+    /// <summary>The converter of arrays of this type, which a <c>params</c> argument takes without naming its type.</summary>
+    internal static LuaConverter<T[]> Arrays => ArrayCache.Instance;
+
+    // Code that names its type can make a converter without reflection where generated code made none: for a type that
+    // no member of an exported class mentions, and that its own code uses.
+    private static LuaConverter<TValue> Typed<TValue>(Func<LuaConverter<TValue>> fallback) =>
+        (LuaConverter<TValue>)Known.AddOrUpdate(
+            typeof(TValue),
+            type => Create(type) as LuaConverter<TValue> ?? fallback(),
+            (_, known) => known as LuaConverter<TValue> ?? fallback());
+
     // Apart from the converter, so that making one does not ask for one.
     private static class Cache
     {
-        public static readonly LuaConverter<T> Instance = (LuaConverter<T>)For(typeof(T));
+        public static readonly LuaConverter<T> Instance = Typed(static () => new ObjectConverter<T>());
+    }
+
+    private static class ArrayCache
+    {
+        public static readonly LuaConverter<T[]> Instance = Typed(static () => new SequenceConverter<T[], T>());
     }
 }
