@@ -18,7 +18,7 @@ public readonly partial struct LuaStack
     {
         var count = Math.Max(0, Top - index + 1);
         if (count == 1 && !IsNil(index) && LuaConverter<T>.Instance.Fit(this, index) == Fits.Not && IsSequence(index))
-            return LuaConverter<T>.Arrays.TryRead(this, index, out var sequence)
+            return ArrayConverter<T>.Instance.TryRead(this, index, out var sequence)
                 ? sequence
                 : throw Mismatch<T[]>(index, $"argument '{name}'");
 

@@ -6,7 +6,7 @@ namespace Velto.Scripting;
 /// <summary>Carries the values of one managed type to and from Lua.</summary>
 public abstract class LuaConverter
 {
-    private protected static readonly ConcurrentDictionary<Type, LuaConverter> Known = new();
+    private static readonly ConcurrentDictionary<Type, LuaConverter> Known = new();
     private static readonly ConcurrentQueue<Func<Type, LuaConverter?>> GeneratedSources = new();
 
     internal abstract bool AcceptsNil { get; }
@@ -47,8 +47,16 @@ public abstract class LuaConverter
     /// <summary>The converter of objects, and of structures that are more than plain data, as userdata.</summary>
     public static LuaConverter ForObject<T>() => new ObjectConverter<T>();
 
+    // Code that names its type can make a converter without reflection where generated code made none: for a type that
+    // no member of an exported class mentions, and that its own code uses.
+    internal static LuaConverter<TValue> Typed<TValue>(Func<LuaConverter<TValue>> fallback) =>
+        (LuaConverter<TValue>)Known.AddOrUpdate(
+            typeof(TValue),
+            type => Create(type) as LuaConverter<TValue> ?? fallback(),
+            (_, known) => known as LuaConverter<TValue> ?? fallback());
+
     // What no generated converter covers is a type that no member mentions, and so reaches a script only as an object.
-    private protected static LuaConverter Create(Type type) =>
+    private static LuaConverter Create(Type type) =>
         CreateScalar(type)
         ?? GeneratedSources.Select(source => source(type)).FirstOrDefault(converter => converter != null)
         ?? new BoxedConverter(type);
@@ -104,25 +112,15 @@ public abstract class LuaConverter<T> : LuaConverter
 
     internal sealed override void PushBoxed(LuaStack stack, object value) => Push(stack, (T)value);
 
-    /// <summary>The converter of arrays of this type, which a <c>params</c> argument takes without naming its type.</summary>
-    internal static LuaConverter<T[]> Arrays => ArrayCache.Instance;
-
-    // Code that names its type can make a converter without reflection where generated code made none: for a type that
-    // no member of an exported class mentions, and that its own code uses.
-    private static LuaConverter<TValue> Typed<TValue>(Func<LuaConverter<TValue>> fallback) =>
-        (LuaConverter<TValue>)Known.AddOrUpdate(
-            typeof(TValue),
-            type => Create(type) as LuaConverter<TValue> ?? fallback(),
-            (_, known) => known as LuaConverter<TValue> ?? fallback());
-
     // Apart from the converter, so that making one does not ask for one.
     private static class Cache
     {
         public static readonly LuaConverter<T> Instance = Typed(static () => new ObjectConverter<T>());
     }
+}
 
-    private static class ArrayCache
-    {
-        public static readonly LuaConverter<T[]> Instance = Typed(static () => new SequenceConverter<T[], T>());
-    }
+/// <summary>The converter of arrays of a type, which a <c>params</c> argument takes without naming the array's type.</summary>
+internal static class ArrayConverter<T>
+{
+    public static LuaConverter<T[]> Instance { get; } = LuaConverter.Typed(static () => new SequenceConverter<T[], T>());
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velto.Engine;
@@ -13,6 +14,7 @@ public static class TypeCatalog
     /// <summary>
     /// Makes an assembly's types known by their full and short names. Of two equal short names the later holds.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The program keeps every type of its own assemblies.")]
     public static void Register(Assembly assembly)
     {
         lock (Types)
