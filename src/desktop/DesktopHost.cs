@@ -7,7 +7,7 @@ namespace Velto.Desktop;
 /// The window may still be opening while the first frames begin: they have no events, and the screen size that the
 /// window is to have. The first use of the graphics device, of sound or of the phone's SDL services waits for the window.
 /// </remarks>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IAudioOutput, IDisposable
 {
     /// <summary>The frames a second of a minimised window, which a phone gives an application in the background.</summary>
     private const int BackgroundFrameRate = 5;
@@ -43,7 +43,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Rect SafeArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
 
-    public IAudioOutput Audio => audio ??= OpenAudio();
+    public IAudioOutput Audio => this;
 
     public IVideoDecoder Video { get; } = new FfmpegDecoder();
 
@@ -128,6 +128,13 @@ public sealed class DesktopHost : IHost, IDisposable
             if (!shown.IsMinimised || Application.ExitCode != null)
                 return;
         }
+    }
+
+    // The sound device opens with the first sound, so that a silent start neither waits for it nor waits to close it.
+    void IAudioOutput.Advance(float seconds)
+    {
+        if (audio != null || !AudioMix.IsIdle)
+            (audio ??= OpenAudio()).Advance(seconds);
     }
 
     // SDL starts one part at a time, so sound waits for the display.

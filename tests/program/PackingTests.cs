@@ -11,19 +11,18 @@ public sealed class PackingTests : ProgramFixture
     [Theory]
     [InlineData("XDG_CACHE_HOME", "xdg/velto")]
     [InlineData("HOME", "user/.cache/velto")]
-    public void TheCacheAndTheStartUpRecordAreTheUsersAndTheProgramsFolderIsLeftAlone(string variable, string expected)
+    public void TheCacheIsTheUsersAndTheProgramsFolderIsLeftAlone(string variable, string expected)
     {
         WriteScript("Engine.Application.Quit()");
         Variables["XDG_CACHE_HOME"] = variable == "XDG_CACHE_HOME" ? Files["xdg"] : null;
         if (variable == "HOME")
             Variables["HOME"] = Files["user"];
-        var program = Listing(AppContext.BaseDirectory);
+        var program = Listing(Path.GetDirectoryName(Repository.Program)!);
 
         PlayHeadless().Succeeds();
 
         Assert.NotEmpty(Directory.GetFiles(Files[$"{expected}/{PackCache.FolderName}"]));
-        Assert.True(File.Exists(Files[$"{expected}/play.jitprofile"]));
-        Assert.Equal(program, Listing(AppContext.BaseDirectory));
+        Assert.Equal(program, Listing(Path.GetDirectoryName(Repository.Program)!));
     }
 
     [Fact]
@@ -37,13 +36,14 @@ public sealed class PackingTests : ProgramFixture
     }
 
     [Fact]
-    public void AStartRemovesTheFoldersOfRunsThatDiedAndOnlyThose()
+    public void AKilledRunLeavesNoRuntimeFilesAndTheNextStartRemovesOnlyTheFoldersOfDeadRuns()
     {
         WriteScript("print('booted')");
         var killed = PlayHeadless();
         killed.WaitFor("booted");
         killed.Kill();
         string dead = Assert.Single(RunFolders());
+        Assert.Empty(Directory.GetFiles(Files["home"], "clr-debug-pipe-*").Concat(Directory.GetFiles(Files["home"], "dotnet-diagnostic-*")));
 
         var living = PlayHeadless();
         living.WaitFor("booted");
