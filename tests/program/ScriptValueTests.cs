@@ -4,7 +4,7 @@ namespace Velto.Program.Tests;
 public sealed class ScriptValueTests : ProgramFixture
 {
     [Fact]
-    public void AScriptPassesEnumerationsStructuresBytesListsFunctionsAndObjects()
+    public void AScriptPassesEnumerationsStructuresBytesListsTablesFunctionsAndObjects()
     {
         WriteScript("""
             local label = MyVelto.CreateNewObject("Label", UIRoot.Instance.normalRoot):AddComponent(Engine.Text)
@@ -26,10 +26,13 @@ public sealed class ScriptValueTests : ProgramFixture
             GI.evtMgr:Event(10001, label.Owner)
             assert(got == label.Owner, "function and object")
 
+            Game.ThinkData.ThinkDataMgr.Instance:UserSet("t", { 1.5, { a = { true } } })
+
             print("passed")
             Engine.Application.Quit()
             """);
 
         Assert.Contains("passed", PlayHeadless("--frames", "600").Succeeds().Lines);
+        Assert.Contains(File.ReadLines(Files["data/analytics.jsonl"]), line => line.Contains("\"t\":[1.5,{\"a\":[true]}]"));
     }
 }

@@ -37,7 +37,7 @@ public sealed unsafe class GlGraphics : IGraphics
 
     public void Clear(RenderTexture target, Color? color, bool depth)
     {
-        DrawInto(target);
+        DrawInto(target, coversAll: color is not null && depth);
         state.AllowAllWrites();
         if (color is var (red, green, blue, alpha))
             gl.ClearColor(red, green, blue, alpha);
@@ -99,20 +99,21 @@ public sealed unsafe class GlGraphics : IGraphics
         freedTextures |= copy is GlTexture;
     }
 
-    private GlTexture CopyOf(Texture texture)
+    /// <param name="overwritten">Whether what comes next sets every pixel, so that new storage need not be cleared first.</param>
+    private GlTexture CopyOf(Texture texture, bool overwritten = false)
     {
         if (!resources.TryGetValue(texture, out var known))
             resources[texture] = known = new GlTexture(gl, texture);
 
         var copy = (GlTexture)known;
-        if (copy.Refresh() && texture is RenderTexture fresh)
+        if (copy.Refresh() && texture is RenderTexture fresh && !overwritten)
             Clear(fresh, Color.Clear, depth: true);
         return copy;
     }
 
-    private void DrawInto(RenderTexture target)
+    private void DrawInto(RenderTexture target, bool coversAll = false)
     {
-        gl.BindFramebuffer(GLEnum.Framebuffer, CopyOf(target).Framebuffer);
+        gl.BindFramebuffer(GLEnum.Framebuffer, CopyOf(target, coversAll).Framebuffer);
         gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
     }
 

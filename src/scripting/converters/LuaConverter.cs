@@ -59,7 +59,38 @@ public abstract class LuaConverter
     private static LuaConverter Create(Type type) =>
         CreateScalar(type)
         ?? GeneratedSources.Select(source => source(type)).FirstOrDefault(converter => converter != null)
+        ?? CreateShared(type)
         ?? new BoxedConverter(type);
+
+    /// <summary>
+    /// A collection of objects that no member mentions, such as one that code asks a table for. Over reference types alone,
+    /// its converter is made of code that every converter of its kind over such types shares, which code compiled ahead of
+    /// time holds; over a value type, code of its own would have to be compiled.
+    /// </summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Made only over reference types, whose code is shared.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2055", Justification = "The converters' constraints are checked first.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2071", Justification = "The converters' constraints are checked first.")]
+    private static LuaConverter? CreateShared(Type type)
+    {
+        if (type.IsValueType)
+            return null;
+        if (type.IsSZArray)
+            return type.GetElementType()!.IsValueType ? null : Make(typeof(SequenceConverter<,>), type, type.GetElementType()!);
+        if (!type.IsGenericType || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) != true)
+            return null;
+
+        var arguments = type.GetGenericArguments();
+        if (arguments.Any(argument => argument.IsValueType))
+            return null;
+        if (arguments.Length == 1 && type.IsAssignableTo(typeof(IEnumerable<>).MakeGenericType(arguments)))
+            return Make(typeof(SequenceConverter<,>), type, arguments[0]);
+        if (arguments.Length == 2 && type.IsAssignableFrom(typeof(Dictionary<,>).MakeGenericType(arguments)))
+            return Make(typeof(DictionaryConverter<,,>), [type, .. arguments]);
+        return null;
+
+        static LuaConverter Make(Type definition, params Type[] arguments) =>
+            (LuaConverter)Activator.CreateInstance(definition.MakeGenericType(arguments))!;
+    }
 
     private static LuaConverter? CreateScalar(Type type)
     {
@@ -71,6 +102,12 @@ public abstract class LuaConverter
             return new ReferenceConverter<LuaFunction>();
         if (type.IsEnum)
             return null;
+
+        // What code most often asks a table for; these also make the code that other collections of objects share.
+        if (type == typeof(List<object?>))
+            return new SequenceConverter<List<object?>, object?>();
+        if (type == typeof(Dictionary<object, object?>))
+            return new DictionaryConverter<Dictionary<object, object?>, object, object?>();
 
         return Type.GetTypeCode(type) switch
         {
