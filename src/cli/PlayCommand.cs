@@ -32,14 +32,11 @@ internal static class PlayCommand
     {
         NativeHeap.KeepSmall();
 
-        // Finding the client's components loads every type of it, and reading their members takes a while longer: both
-        // can go on while the window opens, as can the first question to the system's fonts and opening the game. The
-        // window opens on a thread of its own, and the world starts before it is open.
-        _ = Task.Run(() =>
-        {
-            TypeCatalog.Register(typeof(GameConst).Assembly);
-            TypeCatalog.ReadAhead();
-        });
+        // Finding the client's components lists every type of it, which can go on while the window opens, as can the first
+        // question to the system's fonts and opening the game. The window opens on a thread of its own, and the world
+        // starts before it is open. Their members are read as content asks for them: compiled ahead of time, reading all
+        // of them beforehand would make that first frame no sooner, and would take some 18 MiB.
+        _ = Task.Run(() => TypeCatalog.Register(typeof(GameConst).Assembly));
         _ = Task.Run(Font.FindSystemFont);
         var (opened, window, size) = OpenGameAndWindow(options, stop);
         using var game = opened;

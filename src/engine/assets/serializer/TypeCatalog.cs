@@ -27,23 +27,6 @@ public static class TypeCatalog
         }
     }
 
-    /// <summary>
-    /// Reads what content will ask of every known type, its members and the calls that a component wants, for a thread
-    /// that would otherwise wait. Nothing changes but how soon the answers come.
-    /// </summary>
-    public static void ReadAhead()
-    {
-        Type[] known;
-        lock (Types)
-            known = [.. Types.Values.Distinct()];
-        foreach (var type in known)
-        {
-            if (type.IsSubclassOf(typeof(EngineComponent)))
-                ComponentKind.Of(type);
-            Schema.Of(type);
-        }
-    }
-
     public static Type? Find(string name)
     {
         lock (Types)
