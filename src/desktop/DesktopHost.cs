@@ -147,7 +147,7 @@ public sealed class DesktopHost : IHost, IAudioOutput, IDisposable
     private GlGraphics OpenGraphics()
     {
         _ = Window;
-        return new GlGraphics(SdlWindow.FindGlFunction);
+        return new GlGraphics(SdlWindow.FindGlFunction, () => Window.Size);
     }
 
     private static SdlWindow Taken(SdlWindow opened)
