@@ -96,6 +96,28 @@ public sealed class PackingTests : ProgramFixture
         Assert.Contains(run.Lines, line => line.StartsWith($"velto: {Files["game/assets/UI/pipe"]}: ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AModelWithExtrasAndAnExtensionThatNoReaderKnowsPacks()
+    {
+        WriteScript("Engine.Application.Quit()");
+        Files.Write("game/assets/Models/Triangle.gltf", """
+            {
+              "asset": { "version": "2.0", "extras": { "author": "me", "tags": ["a", 1, true, null] } },
+              "extensionsUsed": ["VENDOR_unknown"],
+              "scene": 0,
+              "scenes": [{ "nodes": [0] }],
+              "nodes": [{ "mesh": 0, "name": "Triangle", "extras": { "weight": 2.5 }, "extensions": { "VENDOR_unknown": { "a": [1, 2] } } }],
+              "meshes": [{ "name": "Triangle", "primitives": [{ "attributes": { "POSITION": 0 } }] }],
+              "accessors": [{ "bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0] }],
+              "bufferViews": [{ "buffer": 0, "byteLength": 36 }],
+              "buffers": [{ "byteLength": 36, "uri": "data:application/octet-stream;base64,AAAAAAAAAAAAAAAAAACAPwAAAAAAAAAAAAAAAAAAgD8AAAAA" }]
+            }
+            """);
+
+        Start("pack", Game, Files["out"]).Succeeds();
+        PlayHeadless().Succeeds();
+    }
+
     private static Dictionary<string, byte[]> Contents(string folder) =>
         PackedFile.FromFolder(folder).ToDictionary(file => file.Name, file => file.ReadAllBytes());
 
