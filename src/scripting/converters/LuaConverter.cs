@@ -13,7 +13,7 @@ public abstract class LuaConverter
 
     internal virtual bool MakesTables => false;
 
-    /// <summary>Adds the converters generated for an assembly's delegates and structures.</summary>
+    /// <summary>Adds the converters generated for every type that an assembly's exported members mention.</summary>
     public static void AddGenerated(Func<Type, LuaConverter?> source) => GeneratedSources.Enqueue(source);
 
     internal static LuaConverter For(Type type) => Known.GetOrAdd(type, Create);
