@@ -62,14 +62,15 @@ internal sealed class FirstFrame : Benchmark
             game.Add(turn.Game);
         }
 
-        Report("a window that shows one cleared frame, its first frame (median)", Median(floor, start => start.Shown), "s");
-        Report("LÖVE's one-file game, its first frame (median)", Median(love, start => start.Shown), "s");
-        Report("a packaged one-file game, its first frame (median)", Median(game, start => start.Shown), "s");
+        Report("a window that shows one cleared frame, its first frame (median)",
+            Median(floor, start => start.Shown) * 1000, "ms");
+        Report("LÖVE's one-file game, its first frame (median)", Median(love, start => start.Shown) * 1000, "ms");
+        Report("a packaged one-file game, its first frame (median)", Median(game, start => start.Shown) * 1000, "ms");
         Report("  against that window, the fastest of each", game.Min(start => start.Shown) / floor.Min(start => start.Shown),
             "times", limit: 2);
         Report("  against LÖVE", Median(game, start => start.Shown) / Median(love, start => start.Shown), "times", limit: 1);
-        Report("LÖVE, until it has exited after that frame (median)", Median(love, start => start.Exited), "s");
-        Report("the game, until it has exited after that frame (median)", Median(game, start => start.Exited), "s");
+        Report("LÖVE, until it has exited after that frame (median)", Median(love, start => start.Exited) * 1000, "ms");
+        Report("the game, until it has exited after that frame (median)", Median(game, start => start.Exited) * 1000, "ms");
         Report("  against LÖVE", Median(game, start => start.Exited) / Median(love, start => start.Exited), "times",
             limit: 1.25);
         Report("LÖVE, the most memory that it held (median)", Median(love, start => start.Mebibytes), "MiB");

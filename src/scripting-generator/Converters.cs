@@ -11,7 +11,8 @@ internal static class Converters
     public static bool Convertible(ITypeSymbol type) =>
         IsNameable(type) && !IsScalar(type)
         && type is not INamedTypeSymbol { IsStatic: true }
-        && !(type.TypeKind == TypeKind.Interface && type.GetMembers().Any(member => member is { IsStatic: true, IsAbstract: true }));
+        && !(type.TypeKind == TypeKind.Interface
+            && type.GetMembers().Any(member => member is { IsStatic: true, IsAbstract: true }));
 
     /// <summary>The converter of an enumeration, a nullable value, a name or a collection; null for any other type.</summary>
     public static string? Special(ITypeSymbol type)
@@ -26,7 +27,8 @@ internal static class Converters
             return $"LuaConverter.ForNullable<{named.TypeArguments[0].Code()}>()";
         if (named.IsValueType && HasNameConversion(named))
             return $"LuaConverter.ForName<{type.Code()}>(static text => text)";
-        if (!named.IsGenericType || named.IsValueType || !named.Namespace().StartsWith("System.Collections", StringComparison.Ordinal))
+        if (!named.IsGenericType || named.IsValueType
+            || !named.Namespace().StartsWith("System.Collections", StringComparison.Ordinal))
             return null;
 
         var arguments = string.Join(", ", named.TypeArguments.Select(Symbols.Code));
@@ -56,7 +58,7 @@ internal static class Converters
         || (type.Name == "Type" && type.Namespace() == "System")
         || (type.Name is "LuaReference" or "LuaTable" or "LuaFunction" && type.Namespace() == ScriptingNamespace);
 
-    /// <summary>Whether the type can be a type argument in generated code: no type parameter, pointer or hidden type in it.</summary>
+    /// <summary>Whether generated code can name the type: no type parameter, pointer or hidden type is in it.</summary>
     private static bool IsNameable(ITypeSymbol type) => type switch
     {
         IArrayTypeSymbol { Rank: 1 } array => IsNameable(array.ElementType),
@@ -70,7 +72,8 @@ internal static class Converters
     {
         for (INamedTypeSymbol? current = type; current != null; current = current.ContainingType)
         {
-            if (current.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal))
+            if (current.DeclaredAccessibility
+                is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal))
                 return false;
         }
 

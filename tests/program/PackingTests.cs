@@ -43,7 +43,8 @@ public sealed class PackingTests : ProgramFixture
         killed.WaitFor("booted");
         killed.Kill();
         string dead = Assert.Single(RunFolders());
-        Assert.Empty(Directory.GetFiles(Files["home"], "clr-debug-pipe-*").Concat(Directory.GetFiles(Files["home"], "dotnet-diagnostic-*")));
+        Assert.Empty(Directory.GetFiles(Files["home"], "clr-debug-pipe-*"));
+        Assert.Empty(Directory.GetFiles(Files["home"], "dotnet-diagnostic-*"));
 
         var living = PlayHeadless();
         living.WaitFor("booted");

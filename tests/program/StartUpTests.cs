@@ -71,6 +71,7 @@ public sealed class StartUpTests : ProgramFixture
         Assert.Equal(2, run.ExitCode);
         Assert.DoesNotContain("booted", run.Lines);
         Assert.DoesNotContain("velto: first frame shown", run.Lines);
-        Assert.Contains(run.Lines, line => line.StartsWith("velto: ") && line.Contains("\"GameInit\"") && line.Contains("resources/GameInit.scene"));
+        Assert.Contains(run.Lines, line =>
+            line.StartsWith("velto: ") && line.Contains("\"GameInit\"") && line.Contains("resources/GameInit.scene"));
     }
 }

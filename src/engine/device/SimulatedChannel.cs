@@ -35,7 +35,8 @@ internal static partial class SimulatedChannel
         new Account("guest-" + Device.Current.Analytics.DeviceId, "Guest", 1), Json.Default.Account);
 
     private static string Refusal(string type) => JsonSerializer.Serialize(
-        new AccountRefusal(type, "The simulated phone has only its guest account.|code:" + FailureCode), Json.Default.AccountRefusal);
+        new AccountRefusal(type, "The simulated phone has only its guest account.|code:" + FailureCode),
+        Json.Default.AccountRefusal);
 
     // Named as the SDK names its fields.
     private sealed record Account(string account_id, string nickname, int visitor);

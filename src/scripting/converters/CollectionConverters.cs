@@ -3,7 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 namespace Velto.Scripting;
 
 /// <summary>Arrays, lists and sets are copied to and from sequences.</summary>
-internal sealed class SequenceConverter<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TCollection, TItem>
+internal sealed class SequenceConverter<
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TCollection, TItem>
     : ClassConverter<TCollection>
     where TCollection : class, IEnumerable<TItem>
 {
