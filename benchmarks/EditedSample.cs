@@ -93,10 +93,9 @@ internal sealed class EditedSample : Benchmark
     /// </summary>
     private static double Play(TempFolder files, bool firstFrameOnly)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-        string[] arguments = [program, "play", files["game"], "--data", files["data"], "--size", "540x1080",
+        string[] arguments = ["play", files["game"], "--data", files["data"], "--size", "540x1080",
             .. firstFrameOnly ? ["--frames", "1"] : Array.Empty<string>()];
-        var start = new ProcessStartInfo("dotnet", arguments)
+        var start = new ProcessStartInfo(Repository.Program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

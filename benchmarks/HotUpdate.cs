@@ -74,7 +74,7 @@ internal sealed class HotUpdate : Benchmark
     /// <summary>Runs the program until it exits, or until a line that it prints satisfies <paramref name="until"/>.</summary>
     private static string Launch(string[] arguments, Func<string, bool>? until)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments])
+        var start = new ProcessStartInfo(Repository.Program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

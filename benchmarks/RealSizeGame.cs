@@ -16,8 +16,6 @@ internal sealed class RealSizeGame : Benchmark
     private const int Runs = 3;
     private const string Booted = "booted";
 
-    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-
     private int edits;
 
     public override void Run()
@@ -95,7 +93,7 @@ internal sealed class RealSizeGame : Benchmark
     /// <summary>The seconds from the start of the program to its end, and the most memory that it held meanwhile.</summary>
     private static (double Seconds, long PeakBytes) Run(string[] arguments, string expected)
     {
-        var start = new ProcessStartInfo("dotnet", [Program, .. arguments])
+        var start = new ProcessStartInfo(Repository.Program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

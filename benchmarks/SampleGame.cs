@@ -54,9 +54,8 @@ internal sealed class SampleGame : Benchmark
     /// <summary>Plays to the end, and answers how long that took and when each line was printed.</summary>
     private static (double Seconds, List<(double Seconds, string Text)> Log) Play(TempFolder files, params string[] options)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "velto.dll");
-        string[] arguments = [program, "play", files["game"], "--data", files["data"], "--size", "540x1080", .. options];
-        var start = new ProcessStartInfo("dotnet", arguments)
+        string[] arguments = ["play", files["game"], "--data", files["data"], "--size", "540x1080", .. options];
+        var start = new ProcessStartInfo(Repository.Program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,6 +1,7 @@
 # Shared by ./run, ./test and .ci/run: installs what is missing and builds what has changed.
 
-PLAY_PACKAGES=(liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
+# The program is compiled to machine code, which takes a C compiler and linker, and zlib.
+PLAY_PACKAGES=(gcc libc6-dev zlib1g-dev liblua5.1-0 lua-lpeg lua-socket libfontconfig1 fonts-wqy-microhei ffmpeg
     libgl1 libegl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1)
 TEST_PACKAGES=(xvfb xauth xdotool x11-utils openbox protobuf-compiler lz4 nginx)
 
@@ -16,7 +17,8 @@ install() {
     command -v dotnet >/dev/null || fail "the .NET 10 SDK is missing: install it and put dotnet on the PATH."
     if ! command -v apt-get >/dev/null; then
         # Without Debian's package database, each package is looked for by a command, a library or a file of it.
-        local -A probe=([liblua5.1-0]=liblua5.1.so.0 [lua-lpeg]=liblua5.1-lpeg.so.2 [lua-socket]=liblua5.1-socket.so.2
+        local -A probe=([gcc]=gcc [libc6-dev]="file:/usr/include/stdio.h" [zlib1g-dev]="file:/usr/include/zlib.h"
+            [love]=love [time]="file:/usr/bin/time" [liblua5.1-0]=liblua5.1.so.0 [lua-lpeg]=liblua5.1-lpeg.so.2 [lua-socket]=liblua5.1-socket.so.2
             [libfontconfig1]=libfontconfig.so.1 [fonts-wqy-microhei]="font:WenQuanYi Micro Hei" [ffmpeg]=ffmpeg
             [libgl1]=libGL.so.1 [libegl1]=libEGL.so.1 [libgl1-mesa-dri]="file:/usr/lib*/dri/swrast_dri.so /usr/lib*/*/dri/swrast_dri.so"
             [libx11-6]=libX11.so.6 [libxext6]=libXext.so.6 [libxcursor1]=libXcursor.so.1 [libxi6]=libXi.so.6
@@ -58,8 +60,17 @@ install() {
 
 # build PROJECT FOLDER...: builds the project unless nothing in the folders has changed since its last build.
 build() {
-    local project=$1 stamp="$ROOT/artifacts/${1//\//-}.built"
-    shift
+    dotnet_unless_built build "$@"
+}
+
+# publish PROJECT FOLDER...: likewise, and compiles the program to machine code (artifacts/publish/).
+publish() {
+    dotnet_unless_built publish "$@"
+}
+
+dotnet_unless_built() {
+    local verb=$1 project=$2 stamp="$ROOT/artifacts/${2//\//-}.$1-stamp"
+    shift 2
     if [ -f "$stamp" ] && [ -z "$(cd "$ROOT" && find "$@" Directory.* -newer "$stamp" -print -quit)" ]; then
         return
     fi
@@ -68,7 +79,7 @@ build() {
     mkdir -p "$ROOT/artifacts"
     touch "$stamp.new"
     local output
-    output=$(dotnet build "$ROOT/$project" --configuration Release --verbosity quiet 2>&1) || {
+    output=$(dotnet "$verb" "$ROOT/$project" --configuration Release --verbosity quiet 2>&1) || {
         echo "$output" >&2
         exit 1
     }

@@ -25,20 +25,6 @@ internal static class Client
                 ".cache"),
         "velto");
 
-    /// <summary>Whether the cache folder is there, or could be made.</summary>
-    public static bool CreateCacheFolder()
-    {
-        try
-        {
-            Directory.CreateDirectory(CacheFolder);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>What playing a game folder packed before, with this program or another.</summary>
     public static PackCache PackCache => new(Path.Combine(CacheFolder, PackCache.FolderName));
 

@@ -59,13 +59,14 @@ internal sealed class Installation : IDisposable
 
     /// <summary>Packs the content and starts the server: the slow part, which the splash does not need.</summary>
     /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>, between two pieces of the game.</exception>
-    public void Complete(CancellationToken stop)
+    /// <param name="serve">False for a run that is over already: its game is checked, but not served.</param>
+    public void Complete(CancellationToken stop, bool serve = true)
     {
         stop.ThrowIfCancellationRequested();
 
         // The server starts while the game is packed, and serves the content tree alone: never the phone's folders or
         // the package.
-        if (!(folder?.Settings ?? package!.Settings).NamesContentServer)
+        if (serve && !(folder?.Settings ?? package!.Settings).NamesContentServer)
             server = Task.Run(() => Readied(new ContentServer(staging, ContentTree.Folders)));
         // Where the cache's disk is full, the run goes on in the temporary folder, as where the cache cannot be made.
         roomier = Staging.Stage(staging, into =>

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Velto.Desktop;
 using Velto.Packer;
@@ -10,9 +9,6 @@ internal static class PlayCommand
 {
     /// <summary>The environment variable that, set to 1, asks for a line on standard output after the first frame.</summary>
     public const string FirstFrameSignal = "VELTO_FIRST_FRAME_SIGNAL";
-
-    /// <summary>The runtime's record, in the cache folder, of the methods that it compiled while the last game started.</summary>
-    public const string StartupProfile = "play.jitprofile";
 
     public static int Run(PlayOptions options)
     {
@@ -34,25 +30,13 @@ internal static class PlayCommand
 
     private static int Play(PlayOptions options, Watchdog watchdog, CancellationToken stop)
     {
-        // The runtime compiles on other threads what the last start had to compile on this one: generics over our
-        // types above all, which code compiled ahead of time cannot hold. Where the cache folder cannot be written,
-        // every start compiles as the first did.
-        if (Client.CreateCacheFolder())
-        {
-            ProfileOptimization.SetProfileRoot(Client.CacheFolder);
-            ProfileOptimization.StartProfile(StartupProfile);
-        }
-
         NativeHeap.KeepSmall();
 
-        // Finding the client's components loads every type of it, and reading their members takes a while longer: both
-        // can go on while the window opens, as can the first question to the system's fonts and opening the game. The
-        // window opens on a thread of its own, and the world starts before it is open.
-        _ = Task.Run(() =>
-        {
-            TypeCatalog.Register(typeof(GameConst).Assembly);
-            TypeCatalog.ReadAhead();
-        });
+        // Finding the client's components lists every type of it, which can go on while the window opens, as can the first
+        // question to the system's fonts and opening the game. The window opens on a thread of its own, and the world
+        // starts before it is open. Their members are read as content asks for them: compiled ahead of time, reading all
+        // of them beforehand would make that first frame no sooner, and would take some 18 MiB.
+        _ = Task.Run(() => TypeCatalog.Register(typeof(GameConst).Assembly));
         _ = Task.Run(Font.FindSystemFont);
         var (opened, window, size) = OpenGameAndWindow(options, stop);
         using var game = opened;
@@ -64,15 +48,23 @@ internal static class PlayCommand
         try
         {
             GameFolder.LayOverBuiltIn(game.Resources);
-            Scenes.Load(Client.FirstScene);
+            if (Scenes.Load(Client.FirstScene) == null)
+            {
+                throw new UserError($"the first scene \"{Client.FirstScene}\" could not be loaded, as said above: mend the "
+                    + $"game's resources/{Client.FirstScene}.scene, or remove it to have the built-in one.");
+            }
+
             GameLoop.Step();
             SignalFirstFrame();
             watchdog.Stepped();
-            game.Complete(stop);
+            game.Complete(stop, serve: !IsOver(options));
             watchdog.Stepped();
 
-            // Packing has imported every asset, and none of them is needed any more.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
+            // Packing has imported every asset, and none of them is needed any more. A run that ends with its first frame
+            // needs no server, and its heap goes with it.
+            if (!IsOver(options))
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive);
+
             while (!IsOver(options))
             {
                 // Frames that never wait would run through minutes of game time during one download.

@@ -5,7 +5,7 @@ namespace Velto.Desktop;
 /// The window may still be opening while the first frames begin: they have no events, and the screen size that the
 /// window is to have. The first use of the graphics device, of sound or of the phone's SDL services waits for the window.
 /// </remarks>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IAudioOutput, IDisposable
 {
     private readonly Task<SdlWindow> opening;
     private readonly FramePacer pacer;
@@ -39,7 +39,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Rect SafeArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
 
-    public IAudioOutput Audio => audio ??= OpenAudio();
+    public IAudioOutput Audio => this;
 
     public IVideoDecoder Video { get; } = new FfmpegDecoder();
 
@@ -122,6 +122,13 @@ public sealed class DesktopHost : IHost, IDisposable
         return false;
     }
 
+    // The sound device opens with the first sound, so that a silent start neither waits for it nor waits to close it.
+    void IAudioOutput.Advance(float seconds)
+    {
+        if (audio != null || !AudioMix.IsIdle)
+            (audio ??= OpenAudio()).Advance(seconds);
+    }
+
     // SDL starts one part at a time, so sound waits for the display.
     private SdlAudio OpenAudio()
     {
@@ -132,7 +139,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private GlGraphics OpenGraphics()
     {
         _ = Window;
-        return new GlGraphics(SdlWindow.FindGlFunction);
+        return new GlGraphics(SdlWindow.FindGlFunction, () => Window.Size);
     }
 
     private static SdlWindow Taken(SdlWindow opened)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -81,11 +82,31 @@ internal sealed class BundleSet
     /// <summary>The bundle manifest, the asset index and the dependency table.</summary>
     public IEnumerable<(string Path, Action<Stream> Write)> Tables()
     {
-        string manifest = JsonSerializer.Serialize(bundles.Values.ToDictionary(bundle => bundle.Id, bundle => bundle.Needs.Keys));
-        var manifestFile = PackedFile.FromText("manifest" + BundleManifest.Ending, manifest);
+        var manifestFile = PackedFile.FromBytes("manifest" + BundleManifest.Ending, Manifest());
         yield return (ManifestId, stream => Archive.Write(stream, [manifestFile]));
         yield return Table("ab_contains_assets.txt", bundle => bundle.Files.Select(file => "\t" + file.Name).Prepend(bundle.Id));
         yield return Table("prefab_depends.txt", bundle => bundle.Needs.Keys.Select(needed => $"{bundle.Id}|{needed}"));
+    }
+
+    /// <summary>Each bundle's id, and the ids of those that it needs: <c>{"id":["needed",…],…}</c>.</summary>
+    private byte[] Manifest()
+    {
+        var text = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(text))
+        {
+            writer.WriteStartObject();
+            foreach (var bundle in bundles.Values)
+            {
+                writer.WriteStartArray(bundle.Id);
+                foreach (string needed in bundle.Needs.Keys)
+                    writer.WriteStringValue(needed);
+                writer.WriteEndArray();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return text.WrittenSpan.ToArray();
     }
 
     private static bool IsAtlas(string folder) => folder.StartsWith(AtlasRoot, StringComparison.OrdinalIgnoreCase);

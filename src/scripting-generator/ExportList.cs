@@ -41,6 +41,9 @@ internal sealed class ExportList
 
     public Dictionary<ISymbol, StructShape> Structs { get; } = new(Symbols.Comparer);
 
+    /// <summary>Every type that a script's values may have to be converted to or from, in the order first met.</summary>
+    public List<ITypeSymbol> Mentioned { get; } = [];
+
     /// <summary>The type whose objects can be destroyed, and the property that says whether one still lives.</summary>
     public (ITypeSymbol? Type, string Property) Mortal { get; private set; }
 
@@ -116,6 +119,8 @@ internal sealed class ExportList
     {
         if (type.TypeKind == TypeKind.Error || !mentioned.Add(type))
             return;
+
+        Mentioned.Add(type);
 
         foreach (var part in type.Parts())
             Mention(part);

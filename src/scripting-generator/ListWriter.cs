@@ -19,13 +19,27 @@ internal sealed class ListWriter(ExportList list)
         code.Line("internal static void AddConverters() => LuaConverter.AddGenerated(Converters.Create);");
         code.Close();
 
+        // A converter for every type that scripts can reach, so that none has to be made by reflection at run time.
         var structs = list.Structs.Values.ToList();
+        var others = list.Mentioned.Where(Converters.Convertible).ToList();
         code.Open("file static class Converters");
         code.Open("public static LuaConverter Create(global::System.Type type)");
+        foreach (var type in others)
+        {
+            if (Converters.Special(type) is { } converter)
+                code.Line($"if (type == typeof({type.Code()})) return {converter};");
+        }
+
         for (int i = 0; i < list.Delegates.Count; i++)
             code.Line($"if (type == typeof({list.Delegates[i].Code()})) return ForDelegate{i}();");
         for (int i = 0; i < structs.Count; i++)
             code.Line($"if (type == typeof({structs[i].Type.Code()})) return new Struct{i}();");
+        foreach (var type in others)
+        {
+            if (Converters.Special(type) == null && !list.Structs.ContainsKey(type) && type.TypeKind != TypeKind.Delegate)
+                code.Line($"if (type == typeof({type.Code()})) return LuaConverter.ForObject<{type.Code()}>();");
+        }
+
         code.Line("return null;");
         code.Close();
 

@@ -18,7 +18,9 @@ public readonly partial struct LuaStack
     {
         var count = Math.Max(0, Top - index + 1);
         if (count == 1 && !IsNil(index) && LuaConverter<T>.Instance.Fit(this, index) == Fits.Not && IsSequence(index))
-            return Get<T[]>(index, name);
+            return ArrayConverter<T>.Instance.TryRead(this, index, out var sequence)
+                ? sequence
+                : throw Mismatch<T[]>(index, $"argument '{name}'");
 
         T[] values = count == 0 ? [] : new T[count];
         for (var i = 0; i < count; i++)

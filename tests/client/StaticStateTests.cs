@@ -45,6 +45,8 @@ public sealed class StaticStateTests
         [
             "Velto.Engine.Http.<Client>k__BackingField", "Velto.Engine.PreferenceFormat.<Default>k__BackingField",
             "Velto.Engine.SimulatedPush.Json", "Game.Platform.JsonTable.Readable",
+            "Velto.Engine.SimulatedChannel+Json.<Default>k__BackingField",
+            "Velto.Packer.AnimationBaker+Json.<Default>k__BackingField",
         ]),
         ("the system's fonts that have answered for a character, kept because asking costs as much as drawing ten glyphs",
             ["Velto.Engine.SystemFonts.Found"]),

@@ -12,19 +12,18 @@ public sealed class PackingTests : ProgramFixture
     [Theory]
     [InlineData("XDG_CACHE_HOME", "xdg/velto")]
     [InlineData("HOME", "user/.cache/velto")]
-    public void TheCacheAndTheStartUpRecordAreTheUsersAndTheProgramsFolderIsLeftAlone(string variable, string expected)
+    public void TheCacheIsTheUsersAndTheProgramsFolderIsLeftAlone(string variable, string expected)
     {
         WriteScript("Engine.Application.Quit()");
         Variables["XDG_CACHE_HOME"] = variable == "XDG_CACHE_HOME" ? Files["xdg"] : null;
         if (variable == "HOME")
             Variables["HOME"] = Files["user"];
-        var program = Listing(AppContext.BaseDirectory);
+        var program = Listing(Path.GetDirectoryName(Repository.Program)!);
 
         PlayHeadless().Succeeds();
 
         Assert.NotEmpty(Directory.GetFiles(Files[$"{expected}/{PackCache.FolderName}"]));
-        Assert.True(File.Exists(Files[$"{expected}/play.jitprofile"]));
-        Assert.Equal(program, Listing(AppContext.BaseDirectory));
+        Assert.Equal(program, Listing(Path.GetDirectoryName(Repository.Program)!));
     }
 
     [Fact]
@@ -61,13 +60,15 @@ public sealed class PackingTests : ProgramFixture
     }
 
     [Fact]
-    public void AStartRemovesTheFoldersOfRunsThatDiedAndOnlyThose()
+    public void AKilledRunLeavesNoRuntimeFilesAndTheNextStartRemovesOnlyTheFoldersOfDeadRuns()
     {
         WriteScript("print('booted')");
         var killed = PlayHeadless();
         killed.WaitFor("booted");
         killed.Kill();
         string dead = Assert.Single(RunFolders());
+        Assert.Empty(Directory.GetFiles(Files["home"], "clr-debug-pipe-*"));
+        Assert.Empty(Directory.GetFiles(Files["home"], "dotnet-diagnostic-*"));
 
         var living = PlayHeadless();
         living.WaitFor("booted");
@@ -133,6 +134,28 @@ public sealed class PackingTests : ProgramFixture
         Assert.Equal(2, pack.ExitCode);
         Assert.Contains(pack.Lines, line => line.StartsWith($"velto: {Files["game/assets/UI/A.prefab"]}: ", StringComparison.Ordinal));
         Assert.False(File.Exists(Files["home/out/" + Package.FileName]));
+    }
+
+    [Fact]
+    public void AModelWithExtrasAndAnExtensionThatNoReaderKnowsPacks()
+    {
+        WriteScript("Engine.Application.Quit()");
+        Files.Write("game/assets/Models/Triangle.gltf", """
+            {
+              "asset": { "version": "2.0", "extras": { "author": "me", "tags": ["a", 1, true, null] } },
+              "extensionsUsed": ["VENDOR_unknown"],
+              "scene": 0,
+              "scenes": [{ "nodes": [0] }],
+              "nodes": [{ "mesh": 0, "name": "Triangle", "extras": { "weight": 2.5 }, "extensions": { "VENDOR_unknown": { "a": [1, 2] } } }],
+              "meshes": [{ "name": "Triangle", "primitives": [{ "attributes": { "POSITION": 0 } }] }],
+              "accessors": [{ "bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0] }],
+              "bufferViews": [{ "buffer": 0, "byteLength": 36 }],
+              "buffers": [{ "byteLength": 36, "uri": "data:application/octet-stream;base64,AAAAAAAAAAAAAAAAAACAPwAAAAAAAAAAAAAAAAAAgD8AAAAA" }]
+            }
+            """);
+
+        Start("pack", Game, Files["out"]).Succeeds();
+        PlayHeadless().Succeeds();
     }
 
     private static Dictionary<string, byte[]> Contents(string folder) =>

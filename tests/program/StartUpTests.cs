@@ -58,4 +58,20 @@ public sealed class StartUpTests : ProgramFixture
 
         Assert.Equal((0, 1), (unasked.Lines.Count(line => line == Shown), asked.Lines.Count(line => line == Shown)));
     }
+
+    [Fact]
+    public void AStartWhoseFirstSceneCannotBeReadFailsBeforeItsFirstFrame()
+    {
+        WriteScript("print('booted') Engine.Application.Quit()");
+        Files.Write("game/resources/GameInit.scene", "not JSON");
+        Variables["VELTO_FIRST_FRAME_SIGNAL"] = "1";
+
+        var run = PlayInWindow("--frames", "3");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.DoesNotContain("booted", run.Lines);
+        Assert.DoesNotContain("velto: first frame shown", run.Lines);
+        Assert.Contains(run.Lines, line =>
+            line.StartsWith("velto: ") && line.Contains("\"GameInit\"") && line.Contains("resources/GameInit.scene"));
+    }
 }

@@ -16,6 +16,23 @@ public sealed class WindowTests : ProgramFixture
     }
 
     [Fact]
+    public void AnImageEffectReadsTheFrameThatIsDrawnIntoTheWindow()
+    {
+        WriteScript("""
+            PrgCtrl.new():Hide1stUi()
+            local camera = Engine.EngineObject.new("Probe"):AddComponent(Engine.Camera)
+            camera.Depth, camera.Background = 100, { r = 1, g = 0, b = 0, a = 1 }
+            camera.Owner:AddComponent(Common.BlendImageEffect)
+            local frames = 0
+            UpdateBeat:Add(function() frames = frames + 1 if frames == 3 then Engine.Application.Quit() end end)
+            """);
+        PlayInWindow("--screenshot", Files["shot.png"]).Succeeds();
+
+        using var shot = SKBitmap.Decode(Files["shot.png"]);
+        Assert.Equal(new SKColor(255, 0, 0), shot.GetPixel(270, 540));
+    }
+
+    [Fact]
     public void AnErrorInTheFirstScriptIsShownInTheWindowAndOnTheConsole()
     {
         var page = new SKColor(0x14, 0x18, 0x2B);

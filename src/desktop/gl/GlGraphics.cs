@@ -11,11 +11,19 @@ public sealed unsafe class GlGraphics : IGraphics
     private readonly GL gl;
     private readonly GlState state;
     private readonly Dictionary<object, IDisposable> resources = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Vector2Int>? windowSize;
     private bool freedTextures;
     private GlPresenter? presenter;
 
-    public GlGraphics(Func<string, nint> findFunction)
+    // The frame, while it is drawn into the window itself; and whether anything has read it as a texture, after which
+    // frames are drawn into one, and copied to the window.
+    private RenderTexture? drawnInWindow;
+    private bool frameSampled;
+
+    /// <param name="windowSize">The window's size in pixels, for drawing a frame of that size into it; null to never.</param>
+    public GlGraphics(Func<string, nint> findFunction, Func<Vector2Int>? windowSize = null)
     {
+        this.windowSize = windowSize;
         gl = GL.GetApi(findFunction);
         state = new GlState(gl);
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
@@ -37,7 +45,13 @@ public sealed unsafe class GlGraphics : IGraphics
 
     public void Clear(RenderTexture target, Color? color, bool depth)
     {
-        DrawInto(target);
+        if (target.IsScreen)
+        {
+            drawnInWindow = !frameSampled && windowSize?.Invoke() is var (width, height)
+                && (width, height) == (target.Width, target.Height) ? target : null;
+        }
+
+        DrawInto(target, coversAll: color is not null && depth);
         state.AllowAllWrites();
         if (color is var (red, green, blue, alpha))
             gl.ClearColor(red, green, blue, alpha);
@@ -53,6 +67,8 @@ public sealed unsafe class GlGraphics : IGraphics
         {
             // Reading the texture that is being drawn into is undefined, as when a mirror sees itself.
             var texture = call.Inputs.Find(id)?.Texture;
+            if (texture is not null && texture == drawnInWindow && texture != call.Target)
+                TakeFrameOutOfWindow();
             var copy = CopyOf(texture is null || texture == call.Target ? Texture.White : texture);
             copy.Bind(unit);
         }
@@ -70,7 +86,7 @@ public sealed unsafe class GlGraphics : IGraphics
     public void Copy(RenderTexture source, RenderTexture destination)
     {
         var part = destination.Format == TextureFormat.Depth ? ClearBufferMask.DepthBufferBit : ClearBufferMask.ColorBufferBit;
-        CopyInto(CopyOf(destination).Framebuffer, source, part);
+        CopyInto(FramebufferOf(destination), source, part);
     }
 
     public void Read(RenderTexture source, Span<Color32> pixels)
@@ -83,10 +99,14 @@ public sealed unsafe class GlGraphics : IGraphics
 
     public void Present(RenderTexture frame)
     {
-        presenter ??= new GlPresenter(gl);
-        CopyOf(frame).Bind(GlPresenter.Unit);
-        state.AllowAllWrites();
-        presenter.Draw(frame.Width, frame.Height);
+        if (frame != drawnInWindow)
+        {
+            presenter ??= new GlPresenter(gl);
+            CopyOf(frame).Bind(GlPresenter.Unit);
+            state.AllowAllWrites();
+            presenter.Draw(frame.Width, frame.Height);
+        }
+
         if (freedTextures)
             NativeHeap.Trim();
         freedTextures = false;
@@ -99,27 +119,47 @@ public sealed unsafe class GlGraphics : IGraphics
         freedTextures |= copy is GlTexture;
     }
 
-    private GlTexture CopyOf(Texture texture)
+    /// <param name="overwritten">Whether what comes next sets every pixel, so that new storage need not be cleared first.</param>
+    private GlTexture CopyOf(Texture texture, bool overwritten = false)
     {
         if (!resources.TryGetValue(texture, out var known))
             resources[texture] = known = new GlTexture(gl, texture);
 
         var copy = (GlTexture)known;
-        if (copy.Refresh() && texture is RenderTexture fresh)
+        if (copy.Refresh() && texture is RenderTexture fresh && !overwritten)
             Clear(fresh, Color.Clear, depth: true);
         return copy;
     }
 
-    private void DrawInto(RenderTexture target)
+    private uint FramebufferOf(RenderTexture target, bool overwritten = false) =>
+        target == drawnInWindow ? 0 : CopyOf(target, overwritten).Framebuffer;
+
+    /// <summary>
+    /// Copies the frame drawn so far out of the window into its texture, for a draw that reads it: it and later frames
+    /// are then drawn there.
+    /// </summary>
+    private void TakeFrameOutOfWindow()
     {
-        gl.BindFramebuffer(GLEnum.Framebuffer, CopyOf(target).Framebuffer);
+        var frame = drawnInWindow!;
+        (drawnInWindow, frameSampled) = (null, true);
+        var (width, height) = (frame.Width, frame.Height);
+        gl.BindFramebuffer(GLEnum.ReadFramebuffer, 0);
+        gl.BindFramebuffer(GLEnum.DrawFramebuffer, CopyOf(frame, overwritten: true).Framebuffer);
+        state.AllowAllWrites();
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height,
+            ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit, GLEnum.Nearest);
+    }
+
+    private void DrawInto(RenderTexture target, bool coversAll = false)
+    {
+        gl.BindFramebuffer(GLEnum.Framebuffer, FramebufferOf(target, coversAll));
         gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
     }
 
     private void CopyInto(uint framebuffer, RenderTexture source, ClearBufferMask part)
     {
         var (width, height) = (source.Width, source.Height);
-        gl.BindFramebuffer(GLEnum.ReadFramebuffer, CopyOf(source).Framebuffer);
+        gl.BindFramebuffer(GLEnum.ReadFramebuffer, FramebufferOf(source));
         gl.BindFramebuffer(GLEnum.DrawFramebuffer, framebuffer);
         state.AllowAllWrites();
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, part, GLEnum.Nearest);

@@ -52,8 +52,9 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
 
-        // Frames are drawn into a texture that has its own depth, and only copied to the window.
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        // A frame that nothing else reads is drawn into the window itself, with the depth and stencil that a frame has.
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
         float scale = FittingScale(size, roomForTitleBar);
         var fitted = new Vector2Int((int)(size.X * scale), (int)(size.Y * scale));
         connected?.Invoke(fitted);

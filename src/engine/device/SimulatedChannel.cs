@@ -1,9 +1,10 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Velto.Engine;
 
 /// <summary>The activity's account and advert methods where no channel stands behind them: only a guest login succeeds.</summary>
-internal static class SimulatedChannel
+internal static partial class SimulatedChannel
 {
     // The ids of the client's events, which the answers are raised as.
     private const int AdvertLoadFailed = 8201;
@@ -31,8 +32,18 @@ internal static class SimulatedChannel
     }
 
     private static string GuestAccount() => JsonSerializer.Serialize(
-        new { account_id = "guest-" + Device.Current.Analytics.DeviceId, nickname = "Guest", visitor = 1 });
+        new Account("guest-" + Device.Current.Analytics.DeviceId, "Guest", 1), Json.Default.Account);
 
-    private static string Refusal(string type) =>
-        JsonSerializer.Serialize(new { type, message = "The simulated phone has only its guest account.|code:" + FailureCode });
+    private static string Refusal(string type) => JsonSerializer.Serialize(
+        new AccountRefusal(type, "The simulated phone has only its guest account.|code:" + FailureCode),
+        Json.Default.AccountRefusal);
+
+    // Named as the SDK names its fields.
+    private sealed record Account(string account_id, string nickname, int visitor);
+
+    private sealed record AccountRefusal(string type, string message);
+
+    [JsonSerializable(typeof(Account))]
+    [JsonSerializable(typeof(AccountRefusal))]
+    private sealed partial class Json : JsonSerializerContext;
 }

@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Velto.Engine;
 
 /// <summary>A push service without a server: it keeps tags and alias, and logs a local notification when it falls due.</summary>
-internal sealed class SimulatedPush : IPushService
+internal sealed partial class SimulatedPush : IPushService
 {
-    private static readonly JsonSerializerOptions Json =
-        new(JsonSerializerDefaults.Web) { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // As the service's answers are written: camel case, and letters of every script as they are.
+    private static readonly PushJson Json =
+        new(new JsonSerializerOptions(JsonSerializerDefaults.Web) { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 
     private readonly Dictionary<int, Routine> waiting = [];
     private AlarmClock? clock;
@@ -32,13 +34,13 @@ internal sealed class SimulatedPush : IPushService
     public void SetTags(int sequence, IReadOnlyList<string> tags)
     {
         Tags = [.. tags];
-        Tell("OnJPushTagOperateResult", JsonSerializer.Serialize(new { sequence, tags }, Json));
+        Tell("OnJPushTagOperateResult", JsonSerializer.Serialize(new TagsSet(sequence, tags), Json.TagsSet));
     }
 
     public void SetAlias(int sequence, string alias)
     {
         Alias = alias;
-        Tell("OnJPushAliasOperateResult", JsonSerializer.Serialize(new { sequence, alias }, Json));
+        Tell("OnJPushAliasOperateResult", JsonSerializer.Serialize(new AliasSet(sequence, alias), Json.AliasSet));
     }
 
     public void Schedule(LocalNotification notification)
@@ -63,7 +65,7 @@ internal sealed class SimulatedPush : IPushService
 
         waiting.Remove(notification.Id);
         Log.Info($"The phone shows the notification \"{notification.Title}\": {notification.Content}");
-        Tell("OnReceiveNotification", JsonSerializer.Serialize(notification, Json));
+        Tell("OnReceiveNotification", JsonSerializer.Serialize(notification, Json.LocalNotification));
     }
 
     private void Tell(string method, string text)
@@ -76,4 +78,13 @@ internal sealed class SimulatedPush : IPushService
     {
         protected override void OnCreate() => Owner.KeepAcrossScenes();
     }
+
+    private sealed record TagsSet(int Sequence, IReadOnlyList<string> Tags);
+
+    private sealed record AliasSet(int Sequence, string Alias);
+
+    [JsonSerializable(typeof(TagsSet))]
+    [JsonSerializable(typeof(AliasSet))]
+    [JsonSerializable(typeof(LocalNotification))]
+    private sealed partial class PushJson : JsonSerializerContext;
 }

@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Velto.Packer;
 
 /// <summary>Turns "NAME.bake" into a texture of bone matrices (.bytes), its description (.asset) and a unit (.prefab).</summary>
-internal sealed class AnimationBaker
+internal sealed partial class AnimationBaker
 {
     private const int PixelsPerBone = 3;
     private const int TextureWidth = 256;
@@ -15,7 +16,7 @@ internal sealed class AnimationBaker
     private readonly EngineObject root;
     private readonly SkinnedRenderer body;
     private readonly int rootBone;
-    private readonly List<object> clips = [];
+    private readonly List<ClipRange> clips = [];
 
     /// <summary>Each frame's bone matrices, and the step that leads to it, as seen from the root before that step.</summary>
     private readonly List<(Matrix4x4[] Bones, Matrix4x4 Step)> frames = [];
@@ -66,8 +67,8 @@ internal sealed class AnimationBaker
         PackedFile[] made =
         [
             PackedFile.FromBytes(Stem + ".bytes", Pixels(height)),
-            PackedFile.FromText(Stem + ".asset", JsonSerializer.Serialize(Description(height))),
-            PackedFile.FromText(Stem + ".prefab", JsonSerializer.Serialize(Unit())),
+            PackedFile.FromText(Stem + ".asset", JsonSerializer.Serialize(Description(height), Json.Default.Config)),
+            PackedFile.FromText(Stem + ".prefab", JsonSerializer.Serialize(Unit(), Json.Default.UnitTemplate)),
         ];
         return Array.Find(made, file => store.Contains(file.Name)) is { } taken
             ? throw new AssetException(path, $"it makes \"{taken.Name}\", which is there already; rename one")
@@ -94,7 +95,7 @@ internal sealed class AnimationBaker
         foreach (var (node, position, rotation, scale) in rest)
             (node.LocalPosition, node.LocalRotation, node.LocalScale) = (position, rotation, scale);
 
-        clips.Add(new { name = clip.Name, startFrameIndex = frames.Count, endFrameIndex = frames.Count + steps });
+        clips.Add(new(clip.Name, frames.Count, frames.Count + steps));
         for (int frame = 0; frame <= steps; frame++)
         {
             // A loop reaches its first frame by the step that a single play takes to its last.
@@ -116,48 +117,65 @@ internal sealed class AnimationBaker
         return MemoryMarshal.AsBytes(halves.AsSpan()).ToArray();
     }
 
-    private object Description(int height) => new
-    {
-        type = "GPUAnimationConfig",
-        animationName = Path.GetFileName(Stem),
-        bones = body.Joints.Select((joint, index) => new
-        {
-            name = joint.Name,
-            bindpose = Numbers(body.Skin!.BindMatrices[index]),
-            parentBoneIndex = ParentOf(joint),
-            childrenBonesIndices = Enumerable.Range(0, body.Joints.Length).Where(other => ParentOf(body.Joints[other]) == index),
-        }),
-        rootBoneIndex = rootBone,
-        textureWidth = TextureWidth,
-        textureHeight = height,
-        fps = recipe.Fps,
-        length = (float)frames.Count / recipe.Fps,
-        frames = (recipe.RootMotion ? frames : []).Select(frame => new
-        {
-            matrices = frame.Bones.Select(Numbers),
-            rootMotionDeltaPositionQ = Numbers(Rotation.Look(frame.Step.Translation)),
-            rootMotionDeltaPositionL = frame.Step.Translation.Length(),
-            rootMotionDeltaRotation = Numbers(Quaternion.CreateFromRotationMatrix(frame.Step)),
-        }),
-        isLoop = true,
-        rootMotionEnabled = recipe.RootMotion,
-        individualDifferenceEnabled = true,
-    };
+    private Config Description(int height) => new(
+        type: "GPUAnimationConfig",
+        animationName: Path.GetFileName(Stem),
+        bones: body.Joints.Select((joint, index) => new Bone(
+            name: joint.Name,
+            bindpose: Numbers(body.Skin!.BindMatrices[index]),
+            parentBoneIndex: ParentOf(joint),
+            childrenBonesIndices: Enumerable.Range(0, body.Joints.Length).Where(other => ParentOf(body.Joints[other]) == index))),
+        rootBoneIndex: rootBone,
+        textureWidth: TextureWidth,
+        textureHeight: height,
+        fps: recipe.Fps,
+        length: (float)frames.Count / recipe.Fps,
+        frames: (recipe.RootMotion ? frames : []).Select(frame => new Frame(
+            matrices: frame.Bones.Select(Numbers),
+            rootMotionDeltaPositionQ: Numbers(Rotation.Look(frame.Step.Translation)),
+            rootMotionDeltaPositionL: frame.Step.Translation.Length(),
+            rootMotionDeltaRotation: Numbers(Quaternion.CreateFromRotationMatrix(frame.Step)))),
+        isLoop: true,
+        rootMotionEnabled: recipe.RootMotion,
+        individualDifferenceEnabled: true);
 
-    private object Unit() => new
-    {
-        components = new
-        {
-            MeshFilter = new { mesh = $"{recipe.Model}#{body.Mesh!.Name}" },
-            MeshRenderer = new { material = recipe.Material },
-            GPUAnimationCustomPlayer = new
-            {
-                gpuAnimationConfig = Stem + ".asset",
-                textureRawData = Stem + ".bytes",
-                meshes = recipe.Levels.Select(name => $"{recipe.Model}#{Find<Mesh>(name).Name}"),
-                enableInstancing = true,
-                clips,
-            },
-        },
-    };
+    private UnitTemplate Unit() => new(new(
+        MeshFilter: new($"{recipe.Model}#{body.Mesh!.Name}"),
+        MeshRenderer: new(recipe.Material),
+        GPUAnimationCustomPlayer: new(
+            gpuAnimationConfig: Stem + ".asset",
+            textureRawData: Stem + ".bytes",
+            meshes: recipe.Levels.Select(name => $"{recipe.Model}#{Find<Mesh>(name).Name}"),
+            enableInstancing: true,
+            clips)));
+
+    // What the two files hold, named as the client's fields are.
+    private sealed record Config(
+        string type, string animationName, IEnumerable<Bone> bones, int rootBoneIndex, int textureWidth, int textureHeight,
+        int fps, float length, IEnumerable<Frame> frames, bool isLoop, bool rootMotionEnabled, bool individualDifferenceEnabled);
+
+    private sealed record Bone(string name, float[] bindpose, int parentBoneIndex, IEnumerable<int> childrenBonesIndices);
+
+    private sealed record Frame(
+        IEnumerable<float[]> matrices, float[] rootMotionDeltaPositionQ, float rootMotionDeltaPositionL,
+        float[] rootMotionDeltaRotation);
+
+    private sealed record ClipRange(string name, int startFrameIndex, int endFrameIndex);
+
+    private sealed record UnitTemplate(UnitComponents components);
+
+    private sealed record UnitComponents(
+        MeshPart MeshFilter, MaterialPart MeshRenderer, PlayerPart GPUAnimationCustomPlayer);
+
+    private sealed record MeshPart(string mesh);
+
+    private sealed record MaterialPart(string material);
+
+    private sealed record PlayerPart(
+        string gpuAnimationConfig, string textureRawData, IEnumerable<string> meshes, bool enableInstancing,
+        List<ClipRange> clips);
+
+    [JsonSerializable(typeof(Config))]
+    [JsonSerializable(typeof(UnitTemplate))]
+    private sealed partial class Json : JsonSerializerContext;
 }

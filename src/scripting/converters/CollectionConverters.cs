@@ -1,7 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velto.Scripting;
 
 /// <summary>Arrays, lists and sets are copied to and from sequences.</summary>
-internal sealed class SequenceConverter<TCollection, TItem> : ClassConverter<TCollection>
+internal sealed class SequenceConverter<
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TCollection, TItem>
+    : ClassConverter<TCollection>
     where TCollection : class, IEnumerable<TItem>
 {
     private static LuaConverter<TItem> Item => LuaConverter<TItem>.Instance;

@@ -1,12 +1,8 @@
-using System.Reflection;
-
 namespace Velto.Scripting;
 
 /// <summary>A structure that a text converts to implicitly, and that prints as that text, is a string in Lua.</summary>
-internal sealed class NameConverter<T> : LuaConverter<T> where T : struct
+internal sealed class NameConverter<T>(Func<string, T> fromText) : LuaConverter<T> where T : struct
 {
-    private readonly Func<string, T> fromText = NameConverter.ConversionTo(typeof(T))!.CreateDelegate<Func<string, T>>();
-
     internal override string Describe(LuaState state) => "a string";
 
     internal override int Fit(LuaStack stack, int index) => stack.TypeAt(index) == LuaType.String ? Fits.Exactly : Fits.Not;
@@ -19,11 +15,4 @@ internal sealed class NameConverter<T> : LuaConverter<T> where T : struct
     }
 
     internal override void Push(LuaStack stack, T value) => stack.PushText(value.ToString()!);
-}
-
-internal static class NameConverter
-{
-    public static MethodInfo? ConversionTo(Type type) => type.IsValueType
-        ? type.GetMethod("op_Implicit", BindingFlags.Public | BindingFlags.Static | BindingFlags.ExactBinding, [typeof(string)])
-        : null;
 }

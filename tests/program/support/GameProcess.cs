@@ -23,7 +23,7 @@ public sealed class GameProcess : IDisposable
         soundFile = Path.Combine(home, $"{Guid.NewGuid():N}.raw");
         // A runner started in the background passes on an ignored Ctrl+C, which the program rightly keeps ignoring; it
         // starts here as from a terminal.
-        string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "velto.dll"), .. arguments];
+        string[] command = ["--default-signal=INT", Repository.Program, .. arguments];
         string? redirection = output switch
         {
             Outputs.ErrorClosed => "2>&-",

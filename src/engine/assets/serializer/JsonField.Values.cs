@@ -75,10 +75,18 @@ public readonly partial record struct JsonField
     private object AsSequence(Type type, Type element)
     {
         var items = Items().ToList();
-        var array = Array.CreateInstance(element, items.Count);
+        if (!type.IsArray)
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in items)
+                list.Add(item.As(element));
+            return list;
+        }
+
+        var array = Array.CreateInstanceFromArrayType(type, items.Count);
         for (int i = 0; i < items.Count; i++)
             array.SetValue(items[i].As(element), i);
-        return type.IsArray ? array : (IList)Activator.CreateInstance(type, array)!;
+        return array;
     }
 
     private object? AsMathsValue(Type type)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -77,10 +78,13 @@ internal sealed class PropertyAccess(PropertyInfo property)
 
     private void CountUse()
     {
-        if (++uses == UsesBeforeCompiling && property is { GetMethod: { } getter, SetMethod: { } setter })
+        // A program compiled ahead of time has no compiler at hand, and its reflection calls code compiled for each accessor.
+        if (++uses == UsesBeforeCompiling && RuntimeFeature.IsDynamicCodeSupported && RuntimeFeature.IsDynamicCodeCompiled
+            && property is { GetMethod: { } getter, SetMethod: { } setter })
             (compiledGet, compiledSet) = (CompileGet(getter), CompileSet(setter));
     }
 
+    [RequiresDynamicCode("Compiles an accessor.")]
     private Func<object, object?> CompileGet(MethodInfo getter)
     {
         var method = NewMethod(getter, typeof(object), [typeof(object)], out var code);
@@ -92,6 +96,7 @@ internal sealed class PropertyAccess(PropertyInfo property)
         return method.CreateDelegate<Func<object, object?>>();
     }
 
+    [RequiresDynamicCode("Compiles an accessor.")]
     private Action<object, object?> CompileSet(MethodInfo setter)
     {
         var method = NewMethod(setter, typeof(void), [typeof(object), typeof(object)], out var code);
@@ -103,6 +108,7 @@ internal sealed class PropertyAccess(PropertyInfo property)
         return method.CreateDelegate<Action<object, object?>>();
     }
 
+    [RequiresDynamicCode("Compiles an accessor.")]
     private static DynamicMethod NewMethod(MethodInfo accessor, Type returns, Type[] parameters, out ILGenerator code)
     {
         var method = new DynamicMethod(accessor.Name, returns, parameters, typeof(PropertyAccess).Module, skipVisibility: true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velto.Engine;
@@ -13,6 +14,7 @@ public static class TypeCatalog
     /// <summary>
     /// Makes an assembly's types known by their full and short names. Of two equal short names the later holds.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The program keeps every type of its own assemblies.")]
     public static void Register(Assembly assembly)
     {
         lock (Types)
@@ -22,23 +24,6 @@ public static class TypeCatalog
 
             foreach (var type in assembly.GetTypes().Where(CanBeNamed))
                 Types[type.Name] = Types[type.FullName!] = type;
-        }
-    }
-
-    /// <summary>
-    /// Reads what content will ask of every known type, its members and the calls that a component wants, for a thread
-    /// that would otherwise wait. Nothing changes but how soon the answers come.
-    /// </summary>
-    public static void ReadAhead()
-    {
-        Type[] known;
-        lock (Types)
-            known = [.. Types.Values.Distinct()];
-        foreach (var type in known)
-        {
-            if (type.IsSubclassOf(typeof(EngineComponent)))
-                ComponentKind.Of(type);
-            Schema.Of(type);
         }
     }
 

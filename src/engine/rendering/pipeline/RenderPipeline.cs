@@ -86,7 +86,7 @@ internal static class RenderPipeline
     private static Vector2 ScreenSize() => Vector2.Clamp(Screen.Size, Vector2.One, new Vector2(Texture.MaxSize));
 
     private static RenderTexture NewScreenTarget() =>
-        new((int)ScreenSize().X, (int)ScreenSize().Y, depthBits: 24) { Name = "Screen" };
+        new((int)ScreenSize().X, (int)ScreenSize().Y, depthBits: 24) { Name = "Screen", IsScreen = true };
 
     /// <summary>Cameras of equal depth stay in the order in which they were enabled.</summary>
     private static void ListByDepth(List<Camera> cameras)

@@ -15,6 +15,9 @@ public sealed class RenderTexture(int width, int height, int depthBits = 0, Text
 
     public bool HasDepth { get; } = depthBits > 0 || format == TextureFormat.Depth;
 
+    /// <summary>Whether this is the frame that the window shows, which a graphics device may draw into the window itself.</summary>
+    internal bool IsScreen { get; init; }
+
     public override bool IsReadable => false;
 
     /// <summary>Borrows a texture, of any content, from the pool. Sides below one pixel count as one.</summary>

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -7,7 +9,7 @@ namespace Game.Platform;
 /// <summary>A JSON object from the SDK. An absent or null value reads as its default; a malformed one throws.</summary>
 internal sealed class JsonTable(Dictionary<string, object?>? values)
 {
-    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static JsonTable Parse(string? text) => TryParse(text) ?? throw new FormatException("its data is not a JSON object");
 
@@ -26,7 +28,14 @@ internal sealed class JsonTable(Dictionary<string, object?>? values)
         }
     }
 
-    public static string Write(object value) => JsonSerializer.Serialize(value, Readable);
+    /// <summary>A value as <see cref="TryParse"/> reads one (texts, numbers, flags, tables and lists of them), as JSON.</summary>
+    public static string Write(object? value)
+    {
+        var text = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(text, Readable))
+            WriteValue(writer, value);
+        return Encoding.UTF8.GetString(text.WrittenSpan);
+    }
 
     /// <summary>A text as it stands, and any other value as JSON.</summary>
     public string Text(string key) => Find(key) as string ?? Json(key);
@@ -48,6 +57,46 @@ internal sealed class JsonTable(Dictionary<string, object?>? values)
             items.ConvertAll(item => new JsonTable((Dictionary<string, object?>?)item)),
         _ => throw new FormatException($"\"{key}\" is not an array of objects"),
     };
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int or long:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case double real:
+                writer.WriteNumberValue(real);
+                break;
+            case IEnumerable<KeyValuePair<string, object?>> table:
+                writer.WriteStartObject();
+                foreach (var (key, member) in table)
+                {
+                    writer.WritePropertyName(key);
+                    WriteValue(writer, member);
+                }
+
+                writer.WriteEndObject();
+                break;
+            case IEnumerable<object?> items:
+                writer.WriteStartArray();
+                foreach (var item in items)
+                    WriteValue(writer, item);
+                writer.WriteEndArray();
+                break;
+            default:
+                throw new ArgumentException($"A {value.GetType().Name} is not a JSON value here.", nameof(value));
+        }
+    }
 
     private static object? ToPlain(JsonElement element) => element.ValueKind switch
     {

@@ -35,10 +35,17 @@ public record struct U8ShareModel(
     string? title, string? content, string? thumbData, string? typeData, int type, U8ShareTarget target)
 {
     /// <summary>The request as JSON text.</summary>
-    public readonly string toDictionary() => JsonTable.Write(new
+    public readonly string toDictionary() => JsonTable.Write(new Dictionary<string, object?>
     {
-        target = U8ShareTargetParser.U8ShareTargetToString(target),
-        data = new { title, content, thumbData, typeData, type },
+        [nameof(target)] = U8ShareTargetParser.U8ShareTargetToString(target),
+        ["data"] = new Dictionary<string, object?>
+        {
+            [nameof(title)] = title,
+            [nameof(content)] = content,
+            [nameof(thumbData)] = thumbData,
+            [nameof(typeData)] = typeData,
+            [nameof(type)] = type,
+        },
     });
 }
 
