@@ -1,5 +1,7 @@
 using UI.Float;
+using UIAniTwEditor;
 using UIFloatEditor;
+using VeltoBase.Tween;
 
 namespace Velto.Client.Tests;
 
@@ -84,6 +86,23 @@ public sealed class FloatingNumberTests : InterfaceFixture
         Assert.Equal(("停止", 50), (caption.Content, MathF.Round(Assert.Single(Widgets).floatUI!.AnchoredPosition.Y)));
         StepSeconds(0.6);
         Assert.Equal(("运行", 0), (caption.Content, Widgets.Count));
+    }
+
+    [Fact]
+    public void ATweenChannelBetweenEqualEndsStaysExactlyThere()
+    {
+        var channel = Spawn("""{ "components": { "PosXTween": { "m_time": 1, "m_startValue": 100, "m_endValue": 100 } } }""")
+            .GetComponent<PosXTween>()!;
+        var values = from ease in new[] { EEaseType.linear, EEaseType.easeOutQuad, EEaseType.easeInOutSine }
+                     from step in Enumerable.Range(0, 100)
+                     select (ease, step, Value: Export(ease, step / 100f));
+        Assert.All(values, value => Assert.Equal(100, value.Value));
+
+        float Export(EEaseType ease, float t)
+        {
+            channel.m_easeType = ease;
+            return channel.DoExportFNumProCfg(t)!.value;
+        }
     }
 
     private static FNumEditorComp Author(params string[] types)

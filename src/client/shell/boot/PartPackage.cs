@@ -114,12 +114,19 @@ internal sealed class PartPackage(Behaviour owner, Action<int, object?> raise)
             var files = archive.Entries.Where(entry => entry.Name.Length > 0)
                 .Select(entry => (Entry: entry, Target: SafeFiles.Confine(dataPath, entry.FullName)))
                 .ToList();
-            foreach (var (entry, target) in files)
+            foreach (var (entry, target) in files.Where(file => DestinationOf(file.Target) == null))
             {
-                if (DestinationOf(target) == null && vouched.Contains(target))
+                // Its folders would take the place of the file, as much as the entry itself would.
+                if (vouched.Contains(target) || FoldersOf(target).Any(vouched.Contains))
                 {
                     throw new InvalidDataException($"{PartArchiveName} holds {entry.FullName}, which would replace "
                         + $"{ContentManifest.FileName} or a file that {ContentManifest.FileName} vouches for.");
+                }
+
+                if (FoldersOf(target).FirstOrDefault(File.Exists) is { } file)
+                {
+                    throw new InvalidDataException(
+                        $"{PartArchiveName} holds {entry.FullName}, below {file}, a file of the data folder.");
                 }
             }
 
@@ -131,19 +138,29 @@ internal sealed class PartPackage(Behaviour owner, Action<int, object?> raise)
         }
 
         var moves = Directory.GetFiles(Directory.CreateDirectory(staging).FullName, "*", SearchOption.AllDirectories)
-            .Select(file => (File: file, Destination: DestinationOf(file)))
+            .Select(file => (File: file, Destination: DestinationOf(file)!))
             .ToList();
         foreach (var (file, destination) in moves)
         {
-            SafeFiles.CreateFolderFor(destination!);
-            if (!File.Exists(destination))
-                File.Move(file, destination!);
+            if (File.Exists(destination) || FoldersOf(destination).Any(folder => vouched.Contains(folder) || File.Exists(folder)))
+                continue;
+
+            SafeFiles.CreateFolderFor(destination, makeWay: false);
+            File.Move(file, destination);
         }
 
         // Null for a file that is unpacked in its place.
         string? DestinationOf(string file) => file.StartsWith(staging, StringComparison.Ordinal)
             ? SafeFiles.Confine(dataPath, Path.GetRelativePath(staging, file))
             : null;
+
+        // The folders between the data folder and a file in it.
+        IEnumerable<string> FoldersOf(string file)
+        {
+            string root = Path.GetFullPath(dataPath).TrimEnd('/');
+            for (var folder = Path.GetDirectoryName(file); folder?.Length > root.Length; folder = Path.GetDirectoryName(folder))
+                yield return folder;
+        }
     }
 
     // The content list and what it vouches for; in any case, as some file systems ignore it.

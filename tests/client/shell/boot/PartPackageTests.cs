@@ -197,6 +197,9 @@ public sealed class PartPackageTests : StartUpFixture
     [InlineData("lua/lua1.bytes", "files.txt vouches for")]
     [InlineData("LUA/Lua1.bytes", "files.txt vouches for")]
     [InlineData("files.txt", "files.txt vouches for")]
+    [InlineData("lua/lua1.bytes/a", "files.txt vouches for")]
+    [InlineData("files.txt/a", "files.txt vouches for")]
+    [InlineData("preferences.json/a", "a file of the data folder")]
     public void AnArchiveThatLeavesTheDataFolderOrReplacesContentIsNotUnpacked(string entry, string refusal)
     {
         AddEntry(Served, entry);
@@ -225,6 +228,19 @@ public sealed class PartPackageTests : StartUpFixture
         Assert.Equal((0, 1), (ArchiveRequests.Length, Preferences.GetInt("PartPackage")));
         Assert.Equal(film, File.ReadAllBytes(Files["data/video/film.bin"]));
         Assert.Empty(Directory.GetFileSystemEntries(Files["data"], "partresources*"));
+    }
+
+    [Fact]
+    public void AStagedFileBelowAFileOfTheDataFolderLeavesThatFileInPlace()
+    {
+        foreach (string entry in new[] { "lua/lua2.bytes/a", "files.txt/a", "preferences.json/a" })
+            AddEntry(Served, "partresources/" + entry);
+        Files.Write("server/PartPackTest/zipfiles.txt", $"{Archive}|{MD5Helper.md5ByFile(Served)}|{new FileInfo(Served).Length}");
+        Launch();
+        AssertCompletes();
+
+        Assert.True(new[] { "lua/lua2.bytes", "files.txt", "preferences.json" }.All(file => File.Exists(Files["data/" + file])));
+        AssertListMatchesDisk();
     }
 
     private void AssertCompletes()

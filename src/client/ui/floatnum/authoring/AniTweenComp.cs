@@ -22,7 +22,7 @@ public abstract class AniTweenComp(UAniProType cfgType) : AniProCompBase(cfgType
             return;
 
         float share = m_time > 0 ? MathF.Min((t - m_delay) / m_time, 1) : 1;
-        curValue = float.Lerp(m_startValue, m_endValue, easeCtrl.GetValue(0, 1, share, (int)m_easeType));
+        curValue = m_startValue + (m_endValue - m_startValue) * easeCtrl.GetValue(0, 1, share, (int)m_easeType);
         RefreshCurValue();
     }
 }
