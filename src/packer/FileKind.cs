@@ -101,15 +101,24 @@ internal static class FileKinds
     /// <summary>Makes <paramref name="link"/> another name of the file at <paramref name="path"/>, if the system can.</summary>
     public static bool TryLink(string path, string link) => FileLink(path, link) == 0;
 
-    /// <summary>Puts each of two files or folders in the place of the other, in one step.</summary>
-    /// <exception cref="IOException">The system could not.</exception>
-    public static void Exchange(string one, string other)
+    /// <summary>
+    /// Puts each of two files or folders in the place of the other, in one step; false where their file system cannot
+    /// (a network file system, say), which leaves both as they were.
+    /// </summary>
+    /// <exception cref="IOException">The system could not for another reason.</exception>
+    public static bool Exchange(string one, string other)
     {
-        if (renameat2(CurrentFolder, one, CurrentFolder, other, ExchangeBoth) != 0)
-            throw new IOException($"{one} and {other} could not be exchanged: {Marshal.GetLastPInvokeErrorMessage()}");
+        if (renameat2(CurrentFolder, one, CurrentFolder, other, ExchangeBoth) == 0)
+            return true;
+        if (Marshal.GetLastPInvokeError() is InvalidArgument or NotImplemented or NotSupported)
+            return false;
+        throw new IOException($"{one} and {other} could not be exchanged: {Marshal.GetLastPInvokeErrorMessage()}");
     }
 
     private const uint ExchangeBoth = 2;
+
+    // What the system answers where a file system has no exchange, or the system no call for it.
+    private const int InvalidArgument = 22, NotImplemented = 38, NotSupported = 95;
 
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]
     private static extern int FileLink(

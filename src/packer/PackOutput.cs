@@ -21,8 +21,10 @@ internal static class PackOutput
     public static void Replace(string output, Action<string> write) => Replace(output, write, () => { });
 
     /// <param name="stepped">Told after each step that changes what the folder holds.</param>
-    internal static void Replace(string output, Action<string> write, Action stepped)
+    /// <param name="exchange">Exchanges two parts in one step, if their file system can.</param>
+    internal static void Replace(string output, Action<string> write, Action stepped, Func<string, string, bool>? exchange = null)
     {
+        exchange ??= FileKinds.Exchange;
         bool existed = Directory.Exists(output);
         string work = Path.Combine(output, WorkFolder);
         var partial = HeldFolder.Create(work);
@@ -49,7 +51,14 @@ internal static class PackOutput
             {
                 string from = Path.Combine(fresh, part), to = Path.Combine(output, part);
                 if (Path.Exists(from) && Path.Exists(to))
-                    FileKinds.Exchange(from, to);
+                {
+                    if (!exchange(from, to))
+                    {
+                        // Where the file system cannot exchange them, the part is missing for a moment between the moves.
+                        Move(to, Path.Combine(partial.Path, "old", part));
+                        Move(from, to);
+                    }
+                }
                 else if (Path.Exists(from))
                     Move(from, to);
                 else if (Path.Exists(to))

@@ -273,6 +273,23 @@ public sealed class PackerTests : WorldFixture
         Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
     }
 
+    [Fact]
+    public void WhereTheFileSystemCannotExchangeThePartsTheNewPackIsMovedInPlace()
+    {
+        Files.Write("game/partresources/p.txt", "part");
+        Pack();
+        string[] parts = ["online/android/update_all/files.txt", "online/TargetVersion.txt", "PartPackTest/zipfiles.txt", "package.zip"];
+
+        PackOutput.Replace(Files["out"], fresh =>
+        {
+            foreach (string part in parts)
+                Files.Write(Path.Combine(fresh, part), "new");
+        }, () => { }, (_, _) => false);
+
+        Assert.All(parts, part => Assert.Equal("new", File.ReadAllText(Files["out/" + part])));
+        Assert.Equal([Files["out/.packing/lock"]], Directory.GetFileSystemEntries(Files["out/.packing"]));
+    }
+
     /// <summary>The disk of the staging folder full, as the system tells it, or a fault of another kind, which is told as it is.</summary>
     [Theory]
     [InlineData(28, true)]
