@@ -3,9 +3,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
-using Velto.Packer;
 
-namespace Velto.Engine.Tests;
+namespace Velto.Packer.Tests;
 
 /// <summary>What the client and the scripts see of the content server of a game that names none.</summary>
 public sealed class ContentServerTests : WorldFixture

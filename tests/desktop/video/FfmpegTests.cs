@@ -1,6 +1,4 @@
-using Velto.Desktop;
-
-namespace Velto.Engine.Tests;
+namespace Velto.Desktop.Tests;
 
 public class FfmpegTests : WorldFixture
 {

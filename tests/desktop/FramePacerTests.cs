@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
-using Velto.Desktop;
 
-namespace Velto.Engine.Tests;
+namespace Velto.Desktop.Tests;
 
 public sealed class FramePacerTests
 {

@@ -3,9 +3,8 @@ using System.IO.Compression;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
-using Velto.Packer;
 
-namespace Velto.Engine.Tests;
+namespace Velto.Packer.Tests;
 
 public sealed class PackerTests : WorldFixture
 {

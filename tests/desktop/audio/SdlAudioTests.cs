@@ -1,8 +1,7 @@
 using System.Runtime.InteropServices;
 using SDL;
-using Velto.Desktop;
 
-namespace Velto.Engine.Tests;
+namespace Velto.Desktop.Tests;
 
 public class SdlAudioTests : WorldFixture
 {

@@ -1,0 +1,2 @@
+// The engine runs one world to a process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
