@@ -27,6 +27,12 @@ public sealed class GameFolder
 
         // Checked as every other file of the game is: a pipe would never end, nor a link to a device.
         var settings = PackedFile.FromFileIn(root, GameSettings.FileName);
+        if (settings != null && new FileInfo(Path.Combine(root, GameSettings.FileName)).Length > GameSettings.MostBytes)
+        {
+            throw new AssetException(Path.Combine(root, GameSettings.FileName),
+                $"it holds more than {GameSettings.MostBytes} bytes, where settings are a few lines of key=value");
+        }
+
         using var reader = settings == null ? null : new StreamReader(settings.Open());
         Settings = new GameSettings(reader?.ReadToEnd() ?? "");
     }

@@ -7,6 +7,9 @@ public sealed partial class GameSettings
 {
     public const string FileName = "GameVals.txt";
 
+    /// <summary>The most that the file may hold: far more than any game's settings, far less than memory.</summary>
+    public const int MostBytes = 1 << 20;
+
     private const string VersionKey = "android_version";
 
     /// <exception cref="UserError">The version is not three numbers.</exception>

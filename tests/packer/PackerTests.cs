@@ -343,6 +343,7 @@ public sealed class PackerTests : WorldFixture
     [InlineData("mkfifo GameVals.txt", "GameVals.txt", "a pipe")]
     [InlineData("ln -s /dev/zero GameVals.txt", "GameVals.txt", "outside the game")]
     [InlineData("ln -s /etc/passwd GameVals.txt", "GameVals.txt", "outside the game")]
+    [InlineData("truncate -s 3G GameVals.txt", "GameVals.txt", "more than 1048576 bytes")]
     [InlineData("mkdir resources; echo 1 > resources/$(printf 'Caf\\303\\251'); echo 2 > resources/$(printf 'Cafe\\314\\201')",
         "resources/Caf", "only in case or in Unicode normalization")]
     public void AnOddFileIsNamedBeforeAnythingIsWritten(string make, string file, string problem)
