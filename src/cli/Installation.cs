@@ -71,7 +71,8 @@ internal sealed class Installation : IDisposable
         // Where the cache's disk is full, the run goes on in the temporary folder, as where the cache cannot be made.
         roomier = Staging.Stage(staging, into =>
         {
-            folder?.Pack(into, Client.BindingScripts, Client.StandardAssets, cache, stop);
+            // The package is the phone's installed app, which an edit reaches by the hot update, as on a real phone.
+            folder?.Pack(into, Client.BindingScripts, Client.StandardAssets, cache, stop, keepInstalledPackage: true);
             using var packed = folder == null ? null : Package.Open(Path.Combine(into, Package.FileName));
             var staged = packed ?? package!;
             if (options.Platform == Platform.IOS)

@@ -51,12 +51,17 @@ public sealed class GameFolder
     /// <param name="standardAssets">What the client loads by asset path; a game's own file of the same path replaces one.</param>
     /// <param name="cache">Where pieces packed before are found, so that only what changed since is packed again.</param>
     /// <param name="stop">Looked at between pieces; once it is cancelled, the folder keeps what it held.</param>
+    /// <param name="keepInstalledPackage">
+    /// Whether the package stands for an app that the player has installed already, whose content the hot update brings
+    /// up to date from the content tree. Then a package taken from the cache may hold older bytes of the content, though
+    /// never other settings, resources or names of content files than the tree's; without it, the package is whole.
+    /// </param>
     /// <exception cref="UserError">
     /// A file cannot be packed, or cannot be played as it is, or the output lies inside the game; nothing has been written.
     /// </exception>
     /// <exception cref="OperationCanceledException">Stopped by <paramref name="stop"/>.</exception>
     public void Pack(string output, IEnumerable<PackedFile> bindingScripts, IEnumerable<PackedFile>? standardAssets = null,
-        PackCache? cache = null, CancellationToken stop = default)
+        PackCache? cache = null, CancellationToken stop = default, bool keepInstalledPackage = false)
     {
         if (PackedFile.IsWithin(output, root))
         {
@@ -69,7 +74,7 @@ public sealed class GameFolder
         {
             try
             {
-                PackOnce(output, bindingScripts, standard, cache, stop);
+                PackOnce(output, bindingScripts, standard, cache, stop, keepInstalledPackage);
                 return;
             }
             catch (Exception error) when (ChangedWhilePacking.Within(error) is { } changed)
@@ -89,7 +94,7 @@ public sealed class GameFolder
     }
 
     private void PackOnce(string output, IEnumerable<PackedFile> bindingScripts, List<PackedFile> standardAssets,
-        PackCache? cache, CancellationToken stop)
+        PackCache? cache, CancellationToken stop, bool keepInstalledPackage)
     {
         // Every file is found and hashed, and an odd one refused, before anything is made. Whatever is read of a file
         // after that gives the bytes that were hashed, or packing begins again: a piece is made of what its key says.
@@ -105,7 +110,7 @@ public sealed class GameFolder
         try
         {
             var inputs = new Inputs(scriptPacks, resources, resourcesHash, [.. gameAssets.UnionBy(standard, file => file.Name)], partFiles);
-            PackOutput.Replace(output, folder => Write(folder, inputs, cache, stop));
+            PackOutput.Replace(output, folder => Write(folder, inputs, cache, stop, keepInstalledPackage));
         }
         finally
         {
@@ -115,7 +120,7 @@ public sealed class GameFolder
         }
     }
 
-    private void Write(string folder, Inputs inputs, PackCache? cache, CancellationToken stop)
+    private void Write(string folder, Inputs inputs, PackCache? cache, CancellationToken stop, bool keepInstalledPackage)
     {
         var (scriptPacks, resources, resourcesHash, assets, partFiles) = inputs;
         var bench = new Workbench(Path.Combine(folder, WorkbenchFolder));
@@ -142,10 +147,21 @@ public sealed class GameFolder
         tree.WritePartPackage(partFiles);
         stop.ThrowIfCancellationRequested();
 
-        var package = Piece(cache, cache?.Key("package", hash =>
+        var package = Piece(cache, cache?.Key(keepInstalledPackage ? "installed package" : "package", hash =>
         {
+            // An installed package is kept for what the hot update cannot bring: the settings, the resources, and the
+            // names of the content's files, as a file that the tree no longer has stays in a data folder once extracted.
             PackCache.Add(hash, Settings.Text);
-            PackCache.Add(hash, list);
+            if (keepInstalledPackage)
+            {
+                foreach (var file in content.OrderBy(file => file.Path, StringComparer.Ordinal))
+                    PackCache.Add(hash, file.Path);
+            }
+            else
+            {
+                PackCache.Add(hash, list);
+            }
+
             hash.AppendData(resourcesHash);
         }), () => [bench.Write(Package.FileName, stream => Package.Write(stream, Settings, tree, resources), listed: false)]);
         package[0].PlaceAt(Path.Combine(folder, Package.FileName));

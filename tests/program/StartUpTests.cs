@@ -28,9 +28,33 @@ public sealed class StartUpTests : ProgramFixture
         Files.Write("game/GameVals.txt", "android_version=1.1.0");
         run = PlayHeadless("--device", device).Succeeds();
         Assert.Equal((true, true, ""), (run.Lines.Contains("second"), run.Log.Contains(Extracted), Fetched(run)));
+    }
 
-        static string Fetched(GameProcess run) =>
-            string.Join(' ', run.Lines.Where(line => line.StartsWith("downloading>>")).Select(Path.GetFileName));
+    /// <summary>
+    /// A script edited, alone or with what the hot update cannot bring, and then a start with a data folder of its own:
+    /// a package kept from the play before holds the old script, which the start then fetches. A file that the content no
+    /// longer has would stay in the data folder, were it extracted from an older package.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null, "lua1.bytes")]
+    [InlineData("GameVals.txt", "android_version=1.1.0", "")]
+    [InlineData("resources/Note.txt", "other", "")]
+    [InlineData("assets/Old/A.prefab", null, "")]
+    public void PlayKeepsTheInstalledPackageUntilWhatTheHotUpdateCannotBringChanges(string? file, string? text, string fetched)
+    {
+        WriteScript("print('first') Engine.Application.Quit()");
+        Files.Write("game/resources/Note.txt", "first");
+        Files.Write("game/assets/Old/A.prefab", "{}");
+        PlayHeadless().Succeeds();
+
+        WriteScript("print('second') Engine.Application.Quit()");
+        if (text != null)
+            Files.Write("game/" + file, text);
+        else if (file != null)
+            File.Delete(Files["game/" + file]);
+        var run = Start("play", Game, "--data", Files["fresh data"], "--headless").Succeeds();
+
+        Assert.Equal((true, true, fetched), (run.Lines.Contains("second"), run.Log.Contains(Extracted), Fetched(run)));
     }
 
     [Fact]
@@ -74,4 +98,7 @@ public sealed class StartUpTests : ProgramFixture
         Assert.Contains(run.Lines, line =>
             line.StartsWith("velto: ") && line.Contains("\"GameInit\"") && line.Contains("resources/GameInit.scene"));
     }
+
+    private static string Fetched(GameProcess run) =>
+        string.Join(' ', run.Lines.Where(line => line.StartsWith("downloading>>")).Select(Path.GetFileName));
 }
