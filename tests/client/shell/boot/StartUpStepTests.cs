@@ -87,7 +87,11 @@ public sealed class StartUpStepTests : StartUpFixture
         Assert.Equal(["a.bin", "b.bin", "b.bin"], Server.Downloads);
         int second = shown.FindLastIndex(line => line.Text == Checking);
         var (first, last) = (shown[..second].Where(Fetches).ToList(), shown[second..].Where(Fetches).ToList());
-        Assert.Equal([(Fetching + "(0.0M/2.0M)，请稍候……", 0f), (Fetching + "(1.0M/2.0M)，请稍候……", 0.5f)], first.Take(1).Append(first[^1]));
+        Assert.Equal((Fetching + "(0.0M/2.0M)，请稍候……", 0f), first[0]);
+
+        // The last frame of the first pass may already count some of the 1,000 bytes that came before the break.
+        Assert.Equal(Fetching + "(1.0M/2.0M)，请稍候……", first[^1].Text);
+        Assert.InRange(first[^1].Progress, 0.5f, 0.5f + (1000f / (2 << 20)));
         Assert.Equal((Fetching + "(0.0M/1.0M)，请稍候……", 0f), last[0]);
         Assert.All(last, line => Assert.EndsWith("/1.0M)，请稍候……", line.Text));
         Assert.Equal(("", 1f), shown[^1]);
