@@ -18,25 +18,36 @@ const string Usage = """
 ConsoleLog.KeepOutputs();
 Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 Log.Written += ConsoleLog.Write;
-try
+int exitStatus = Run(args);
+
+// The run has ended in good order: its folders are tidied, its files closed and its lines written. Other threads may still
+// be inside native libraries, such as a window that is still opening on a display that has not answered, or the system's
+// fonts being read; the C library's exit handlers would take those libraries apart under them. So the process ends here.
+Watchdog.Exit(exitStatus);
+return exitStatus;
+
+static int Run(string[] args)
 {
-    switch (args)
+    try
     {
-        case ["--help" or "-h" or "help", ..] or ["play" or "pack", "--help" or "-h"]:
-            ConsoleLog.WriteOutput(Usage);
-            return 0;
-        case ["play", .. var options]:
-            return PlayCommand.Run(PlayOptions.Parse(options));
-        case ["pack", var game, var output]:
-            PackCommand.Run(game, output);
-            return 0;
-        default:
-            throw new UserError(
-                $"\"{string.Join(' ', args)}\" is no command: use \"play GAME\" or \"pack GAME OUT\", or see --help.");
+        switch (args)
+        {
+            case ["--help" or "-h" or "help", ..] or ["play" or "pack", "--help" or "-h"]:
+                ConsoleLog.WriteOutput(Usage);
+                return 0;
+            case ["play", .. var options]:
+                return PlayCommand.Run(PlayOptions.Parse(options));
+            case ["pack", var game, var output]:
+                PackCommand.Run(game, output);
+                return 0;
+            default:
+                throw new UserError(
+                    $"\"{string.Join(' ', args)}\" is no command: use \"play GAME\" or \"pack GAME OUT\", or see --help.");
+        }
     }
-}
-catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
-{
-    ConsoleLog.WriteError($"velto: {error.Message.ReplaceLineEndings(" ")}");
-    return 2;
+    catch (Exception error) when (error is UserError or IOException or InvalidDataException or UnauthorizedAccessException)
+    {
+        ConsoleLog.WriteError($"velto: {error.Message.ReplaceLineEndings(" ")}");
+        return 2;
+    }
 }

@@ -37,6 +37,9 @@ internal sealed unsafe class Watchdog : IDisposable
         (delegate* unmanaged<int, byte*, nint, nint>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "write");
     private static readonly delegate* unmanaged<int, void> ExitRaw =
         (delegate* unmanaged<int, void>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "_exit");
+    private static readonly delegate* unmanaged<nint, int> FlushRaw =
+        (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "fflush");
+    private static readonly nint* StandardOutputFile = (nint*)NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "stdout");
 
     private readonly TimeProvider time;
     private readonly Thread thread;
@@ -83,6 +86,17 @@ internal sealed unsafe class Watchdog : IDisposable
     {
         fixed (byte* text = line)
             _ = WriteRaw(ErrorOutput, text, line.Length);
+        ExitRaw(exitStatus);
+    }
+
+    /// <summary>
+    /// Ends the process now, running none of the C library's exit handlers nor the native libraries' destructors, which
+    /// other threads may still be inside: what the end of a run that is otherwise over does. What the scripts wrote on
+    /// the C library's standard output, which a pipe holds back, is written first, as an exit would.
+    /// </summary>
+    public static void Exit(int exitStatus)
+    {
+        _ = FlushRaw(*StandardOutputFile);
         ExitRaw(exitStatus);
     }
 

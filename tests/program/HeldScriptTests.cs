@@ -160,6 +160,18 @@ public sealed class HeldScriptTests : ProgramFixture
             file => File.ReadAllText(file).Contains("on the standard output"));
     }
 
+    // The C library holds back what the scripts write on a pipe, and the end of the run still writes it.
+    [Fact]
+    public void WhatTheScriptsWroteOnTheStandardOutputIsWrittenAtTheEnd()
+    {
+        WriteScript("io.write('written by the scripts\\n') Engine.Application.Quit(3)");
+
+        var run = PlayHeadless();
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.True(run.Lines.Contains("written by the scripts"), run.Log);
+    }
+
     public enum Moment
     {
         BeforeTheWindow,
