@@ -32,7 +32,7 @@ public sealed class HeldScriptTests : ProgramFixture
         int line = Array.IndexOf(run.Lines, logged);
         Assert.True(line >= 0, run.Log);
         if (logged != Cut)
-            Assert.Equal("stack traceback:", run.Lines[line + 1]);
+            Assert.Contains(logged + "\nstack traceback:\n", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -99,8 +99,7 @@ public sealed class HeldScriptTests : ProgramFixture
             run.Signal(how);
 
         Assert.Equal(130, run.ExitCode);
-        int line = Array.IndexOf(run.Lines, "error: lua1/LuaInit.lua:3: interrupted");
-        Assert.True(line >= 0 && run.Lines[line + 1] == "stack traceback:", run.Log);
+        Assert.Contains("error: lua1/LuaInit.lua:3: interrupted\nstack traceback:\n", run.Errors, StringComparison.Ordinal);
         Assert.Single(run.Lines, text => text.Contains("interrupted"));
         Assert.DoesNotContain(Cut, run.Lines);
         Assert.Empty(Directory.GetFileSystemEntries(Files["home/cache/velto/runs"]));

@@ -38,7 +38,8 @@ public sealed class WindowTests : ProgramFixture
         var page = new SKColor(0x14, 0x18, 0x2B);
         WriteScript("print('booting')\nlocal x = = 1");
         var run = PlayInWindow();
-        run.WaitFor("error: lua1/LuaInit.lua:2: unexpected symbol near '='\nstack traceback:\n");
+        const string Error = "error: lua1/LuaInit.lua:2: unexpected symbol near '='\nstack traceback:\n";
+        run.WaitUntil(() => run.Errors.Contains(Error, StringComparison.Ordinal), "the error and its traceback");
         run.WaitUntil(() => Display.PixelAt(270, 540) == page, "the page");
 
         // A plain page over the splash, whose first line is lettered where the splash has only sky.

@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Velto.Program.Tests;
 
-/// <summary>One run of the real program, whose two outputs are gathered as one log.</summary>
+/// <summary>
+/// One run of the real program, whose two outputs are gathered as one log, and its error output also apart: the two
+/// are read on their own, so lines of one may come into the log among those that the other wrote before them.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -12,6 +15,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly string soundFile;
     private readonly StringBuilder log = new();
+    private readonly StringBuilder errors = new();
 
     /// <param name="home">Takes the place of the user's temporary, data and cache folders.</param>
     /// <param name="environment">Set in the program's environment, after the rest.</param>
@@ -57,7 +61,12 @@ public sealed class GameProcess : IDisposable
             start.Environment[name] = value;
         process = Process.Start(start)!;
         process.OutputDataReceived += Record;
-        process.ErrorDataReceived += Record;
+        process.ErrorDataReceived += (sender, line) =>
+        {
+            lock (log)
+                errors.Append(line.Data == null ? "" : line.Data + "\n");
+            Record(sender, line);
+        };
         if (output != Outputs.OutputUnread)
             process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -91,6 +100,16 @@ public sealed class GameProcess : IDisposable
     }
 
     public string[] Lines => Log.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>The error output alone, in the order written.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (log)
+                return errors.ToString();
+        }
+    }
 
     /// <summary>Whether anything but silence has reached the sound device.</summary>
     public bool HasSounded => File.Exists(soundFile) && File.ReadAllBytes(soundFile).AsSpan().ContainsAnyExcept((byte)0);
